@@ -1,0 +1,3 @@
+namespace Loom;
+
+public enum LogType { Log, Warning, Error, Exception }

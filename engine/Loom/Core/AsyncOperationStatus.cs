@@ -1,0 +1,3 @@
+namespace Loom;
+
+public enum AsyncOperationStatus { None, Succeeded, Failed }

@@ -1,0 +1,182 @@
+using System.Numerics;
+
+namespace Loom;
+
+/// <summary>
+/// Draws a frame: each enabled camera in depth order (its renderers sorted by layer, order and distance), then
+/// the screen overlays (UI canvases register them). The backend and screen size come from the host.
+/// </summary>
+public static class RenderPipeline
+{
+    sealed class State
+    {
+        public readonly List<(int order, Action<RenderContext> pass)> overlays = new();
+        public readonly List<Renderer> scratch = new(1024);
+        public RenderContext? context;
+        public int width = 720, height = 1280;
+        public int lastDrawCalls;
+    }
+
+    static State S => Engine.RequireCurrent().GetService(_ => new State());
+
+    /// <summary>The GPU backend of the running host, or null with no GPU.</summary>
+    public static IRenderBackend? Backend => Engine.Current?.TryGetService<IRenderBackend>();
+
+    public static int ScreenWidth => Engine.Current is null ? 720 : S.width;
+    public static int ScreenHeight => Engine.Current is null ? 1280 : S.height;
+
+    /// <summary>Sets the size of the drawing surface in pixels (the host calls this when the window resizes).</summary>
+    public static void SetScreenSize(int width, int height)
+    {
+        var s = S;
+        s.width = Math.Max(1, width);
+        s.height = Math.Max(1, height);
+    }
+
+    public static int LastDrawCalls => S.lastDrawCalls;
+
+    /// <summary>Adds a pass drawn over every camera, in screen pixels (origin bottom-left, y up).</summary>
+    public static void AddOverlayPass(Action<RenderContext> pass, int order = 0)
+    {
+        S.overlays.Add((order, pass));
+        S.overlays.Sort((a, b) => a.order.CompareTo(b.order));
+    }
+
+    public static void RemoveOverlayPass(Action<RenderContext> pass) => S.overlays.RemoveAll(o => o.pass == pass);
+
+    static RenderContext Context(IRenderBackend backend)
+    {
+        var s = S;
+        if (s.context is null || s.context.Backend != backend) s.context = new RenderContext(backend);
+        return s.context;
+    }
+
+    /// <summary>Draws the whole frame into the back buffer.</summary>
+    public static void RenderFrame(Color? clear = null)
+    {
+        var backend = Backend;
+        if (backend is null) return;
+        var s = S;
+        var ctx = Context(backend);
+        ctx.DrawCalls = 0;
+        backend.BeginTarget(null, clear ?? Color.black);
+        foreach (var cam in Camera.AllCameras)
+            if (cam.TargetTexture is null) DrawCamera(ctx, cam, s.width, s.height);
+        DrawOverlays(ctx, s.width, s.height);
+        backend.EndTarget();
+        s.lastDrawCalls = ctx.DrawCalls;
+    }
+
+    internal static void RenderCameraNow(Camera cam)
+    {
+        var backend = Backend;
+        if (backend is null) { Debug.LogWarning("no render backend: camera render skipped"); return; }
+        var ctx = Context(backend);
+        var target = cam.TargetTexture;
+        backend.BeginTarget(target, null);
+        int w = target?.Width ?? S.width, h = target?.Height ?? S.height;
+        DrawCamera(ctx, cam, w, h);
+        backend.EndTarget();
+        target?.MarkDrawn();
+    }
+
+    /// <summary>Draws the overlays into a render texture of the screen's size (a screenshot of the whole frame).</summary>
+    public static void RenderFrameInto(RenderTexture target, Color? clear = null)
+    {
+        var backend = Backend;
+        if (backend is null) { Debug.LogWarning("no render backend: frame capture skipped"); return; }
+        var ctx = Context(backend);
+        backend.BeginTarget(target, clear ?? Color.black);
+        foreach (var cam in Camera.AllCameras)
+            if (cam.TargetTexture is null) DrawCamera(ctx, cam, target.Width, target.Height);
+        DrawOverlays(ctx, target.Width, target.Height);
+        backend.EndTarget();
+        target.MarkDrawn();
+    }
+
+    static void DrawCamera(RenderContext ctx, Camera cam, int targetW, int targetH)
+    {
+        var backend = ctx.Backend;
+        var vr = cam.ViewportRect;
+        var px = new RectInt((int)MathF.Round(vr.x * targetW), (int)MathF.Round((1 - vr.yMax) * targetH),
+            (int)MathF.Round(vr.width * targetW), (int)MathF.Round(vr.height * targetH));
+        backend.SetViewport(px);
+        if (cam.ClearFlags == CameraClearFlags.SolidColor) ClearViewport(ctx, cam.BackgroundColor);
+        ctx.Camera = cam;
+        ctx.TargetWidth = targetW;
+        ctx.TargetHeight = targetH;
+        backend.SetViewProjection(cam.ViewProjection);
+        backend.SetScissor(null);
+
+        var list = S.scratch;
+        list.Clear();
+        foreach (var root in Engine.RequireCurrent().Scenes.AllRootNodes()) Collect(root, cam.CullingMask, list);
+        var viewZ = cam.WorldToCameraMatrix;
+        SortRenderers(list, viewZ);
+        foreach (var r in list)
+        {
+            try { r.Draw(ctx); }
+            catch (Exception e) { Debug.LogError($"drawing {r.GetType().Name} on '{r.Name}' failed: {e.Message}"); }
+        }
+        list.Clear();
+        ctx.Camera = null;
+        backend.SetViewport(new RectInt(0, 0, targetW, targetH));
+    }
+
+    static void ClearViewport(RenderContext ctx, Color color)
+    {
+        ctx.Backend.SetViewProjection(Matrix4x4.Identity);
+        ctx.Quad(new Vector3(-1, -1, 0), new Vector3(-1, 1, 0), new Vector3(1, 1, 0), new Vector3(1, -1, 0), Vector2.Zero, Vector2.One, color);
+        ctx.Flush(null, BlendMode.Opaque);
+    }
+
+    static void DrawOverlays(RenderContext ctx, int w, int h)
+    {
+        var backend = ctx.Backend;
+        backend.SetViewport(new RectInt(0, 0, w, h));
+        ctx.TargetWidth = w;
+        ctx.TargetHeight = h;
+        // pixels, origin bottom-left, to clip space
+        backend.SetViewProjection(Matrix4x4.CreateOrthographicOffCenter(0, w, 0, h, -1000, 1000));
+        foreach (var (_, pass) in S.overlays.ToArray())
+        {
+            try { pass(ctx); }
+            catch (Exception e) { Debug.LogError($"overlay pass failed: {e.Message}"); }
+            backend.SetScissor(null);
+        }
+    }
+
+    static void Collect(Node n, int mask, List<Renderer> into)
+    {
+        if (!n.ActiveInHierarchy || (mask & (1 << n.Layer)) == 0 && n.Transform.ChildCount == 0) return;
+        if ((mask & (1 << n.Layer)) != 0)
+            foreach (var c in n.components)
+                if (c is Renderer r && r.Enabled && r.Visible && !r.IsDestroyed) into.Add(r);
+        foreach (var child in n.Transform.children) Collect(child.Node, mask, into);
+    }
+
+    static readonly Comparison<(Renderer r, int i, float z)> order = (a, b) =>
+    {
+        int c = a.r.SortingLayerValue.CompareTo(b.r.SortingLayerValue);
+        if (c != 0) return c;
+        c = a.r.SortingOrder.CompareTo(b.r.SortingOrder);
+        if (c != 0) return c;
+        c = b.z.CompareTo(a.z); // farther first
+        return c != 0 ? c : a.i.CompareTo(b.i);
+    };
+
+    [ThreadStatic] static List<(Renderer r, int i, float z)>? keyed;
+
+    static void SortRenderers(List<Renderer> list, Matrix4x4 view)
+    {
+        var k = keyed ??= new(1024);
+        k.Clear();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var p = list[i].Transform.Position;
+            k.Add((list[i], i, Vector3.Transform(p, view).Z));
+        }
+        k.Sort(order);
+        for (int i = 0; i < list.Count; i++) list[i] = k[i].r;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Tavik;
+
+/// <summary>One registration of the untyped message center: the handler and the owner that keeps it alive.</summary>
+public sealed class EventHelper
+{
+    public object? obj;
+    public DelegateDef handler;
+
+    public EventHelper(DelegateDef handler)
+    {
+        obj = handler.Target;
+        this.handler = handler;
+    }
+}

@@ -50,8 +50,9 @@ public static class Prefs
         }
         catch (Exception e) when (e is FormatException or CryptographicException)
         {
-            // Written under another installation identity or edited by hand: treat as absent, say so once.
-            if (reportedUnreadable.Add(storedKey))
+            // Written under another installation identity or edited by hand: treat as absent, and say so once
+            // per unreadable entry, not on every read (some preferences are read on every drag).
+            if (reportedUnreadable.Add(storedKey + "\n" + text))
                 Log.Warning("Preference \"" + key + "\" could not be decrypted; its default is used");
             return defaultValue;
         }

@@ -12,6 +12,9 @@ public static class RemoteConfig
     /// <summary>Bound on every step of the fetch, in milliseconds.</summary>
     public const int StepTimeout = 5000;
 
+    /// <summary>The bound in use; tests shorten it rather than wait five seconds.</summary>
+    internal static int stepTimeout = StepTimeout;
+
     static IRemoteConfigService? service;
     static Task fetch = Task.CompletedTask;
 
@@ -57,17 +60,17 @@ public static class RemoteConfig
         try
         {
             Log.Debug("Initializing remote config... ");
-            await Analytics.StartServiceAsync().WaitAsync(StepTimeout, "Analytics timeout!");
+            await Analytics.StartServiceAsync().WaitAsync(stepTimeout, "Analytics timeout!");
             var service = Service;
 
             Log.Debug("Setting defaults... ");
-            await service.SetDefaultsAsync(new Dictionary<string, string>(data, StringComparer.Ordinal)).WaitAsync(StepTimeout, "SetDefaults timeout!");
+            await service.SetDefaultsAsync(new Dictionary<string, string>(data, StringComparer.Ordinal)).WaitAsync(stepTimeout, "SetDefaults timeout!");
 
             Log.Debug("Fetching config data... ");
-            await service.FetchAsync(TimeSpan.FromMinutes(10)).WaitAsync(StepTimeout, "Fetch timeout!");
+            await service.FetchAsync(TimeSpan.FromMinutes(10)).WaitAsync(stepTimeout, "Fetch timeout!");
 
             Log.Debug("Activating config data... ");
-            await service.ActivateAsync().WaitAsync(StepTimeout, "Activate timeout!");
+            await service.ActivateAsync().WaitAsync(stepTimeout, "Activate timeout!");
 
             Log.Debug("Fetched config data. ");
             foreach (var key in service.Keys)

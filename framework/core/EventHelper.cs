@@ -1,7 +1,7 @@
 namespace Tavik;
 
 /// <summary>One registration of the untyped message center: the handler and the owner that keeps it alive.</summary>
-public sealed class EventHelper
+public sealed class EventHelper : IEventRegistration
 {
     public object? obj;
     public DelegateDef handler;
@@ -11,4 +11,7 @@ public sealed class EventHelper
         obj = handler.Target;
         this.handler = handler;
     }
+
+    object? IEventRegistration.Owner => obj;
+    Delegate IEventRegistration.Handler => handler;
 }

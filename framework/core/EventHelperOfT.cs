@@ -1,7 +1,7 @@
 namespace Tavik;
 
 /// <summary>One registration of a typed message center: the handler and the owner that keeps it alive.</summary>
-public sealed class EventHelper<T>
+public sealed class EventHelper<T> : IEventRegistration
 {
     public object? obj;
     public DelegateDef<T> handler;
@@ -11,4 +11,7 @@ public sealed class EventHelper<T>
         obj = handler.Target;
         this.handler = handler;
     }
+
+    object? IEventRegistration.Owner => obj;
+    Delegate IEventRegistration.Handler => handler;
 }

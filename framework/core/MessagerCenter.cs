@@ -13,7 +13,7 @@ public sealed class MessagerCenter
     /// <summary>The single center, made on first use and never replaced.</summary>
     public static MessagerCenter Instance => instance ??= new MessagerCenter();
 
-    readonly Dictionary<string, List<EventHelper>> eventTable = new(StringComparer.Ordinal);
+    readonly EventTable<EventHelper> eventTable = new();
 
     MessagerCenter() { }
 
@@ -35,43 +35,19 @@ public sealed class MessagerCenter
             Utils.Log.Error("MessagerCenter.Register needs an event name and a handler");
             return;
         }
-        lock (eventTable)
-        {
-            var registration = new EventHelper(handler);
-            if (eventTable.TryGetValue(eventType, out var list)) list.Add(registration);
-            else eventTable.Add(eventType, new List<EventHelper> { registration });
-        }
+        eventTable.Add(eventType, new EventHelper(handler));
     }
 
     void _UnRegister(string eventType, DelegateDef handler)
     {
         if (eventType is null || handler is null) return;
-        lock (eventTable)
-        {
-            if (!eventTable.TryGetValue(eventType, out var list)) return;
-            var owner = handler.Target;
-            // The most recent match goes first, so a double registration unwinds in reverse order.
-            for (int i = list.Count - 1; i >= 0; i--)
-            {
-                var registration = list[i];
-                if (ReferenceEquals(registration.obj, owner) && registration.handler.Equals(handler))
-                {
-                    list.RemoveAt(i);
-                    return;
-                }
-            }
-        }
+        eventTable.RemoveLatest(eventType, handler);
     }
 
     void _Broadcast(string eventType)
     {
-        if (!eventTable.TryGetValue(eventType, out var list)) return;
-        for (int i = list.Count - 1; i >= 0; i--)
-        {
-            var owner = list[i].obj;
-            if (owner is not null && EngineSeams.IsDestroyed(owner)) list.RemoveAt(i);
-        }
-        // The live list on purpose: handlers registered during the delivery are reached in the same delivery.
+        var list = eventTable.PrunedForDelivery(eventType);
+        if (list is null) return;
         for (int i = 0; i < list.Count; i++)
         {
             try { list[i].handler(); }
@@ -79,5 +55,5 @@ public sealed class MessagerCenter
         }
     }
 
-    internal int CountFor(string eventType) => eventTable.TryGetValue(eventType, out var list) ? list.Count : -1;
+    internal int CountFor(string eventType) => eventTable.CountFor(eventType);
 }

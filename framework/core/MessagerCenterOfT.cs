@@ -12,7 +12,7 @@ public sealed class MessagerCenter<T>
     /// <summary>The single center of this payload type, made on first use and never replaced.</summary>
     public static MessagerCenter<T> Instance => instance ??= new MessagerCenter<T>();
 
-    readonly Dictionary<string, List<EventHelper<T>>> eventTable = new(StringComparer.Ordinal);
+    readonly EventTable<EventHelper<T>> eventTable = new();
 
     MessagerCenter() { }
 
@@ -34,41 +34,19 @@ public sealed class MessagerCenter<T>
             Utils.Log.Error("MessagerCenter.Register needs an event name and a handler");
             return;
         }
-        lock (eventTable)
-        {
-            var registration = new EventHelper<T>(handler);
-            if (eventTable.TryGetValue(eventType, out var list)) list.Add(registration);
-            else eventTable.Add(eventType, new List<EventHelper<T>> { registration });
-        }
+        eventTable.Add(eventType, new EventHelper<T>(handler));
     }
 
     void _UnRegister(string eventType, DelegateDef<T> handler)
     {
         if (eventType is null || handler is null) return;
-        lock (eventTable)
-        {
-            if (!eventTable.TryGetValue(eventType, out var list)) return;
-            var owner = handler.Target;
-            for (int i = list.Count - 1; i >= 0; i--)
-            {
-                var registration = list[i];
-                if (ReferenceEquals(registration.obj, owner) && registration.handler.Equals(handler))
-                {
-                    list.RemoveAt(i);
-                    return;
-                }
-            }
-        }
+        eventTable.RemoveLatest(eventType, handler);
     }
 
     void _Broadcast(string eventType, T arg1)
     {
-        if (!eventTable.TryGetValue(eventType, out var list)) return;
-        for (int i = list.Count - 1; i >= 0; i--)
-        {
-            var owner = list[i].obj;
-            if (owner is not null && EngineSeams.IsDestroyed(owner)) list.RemoveAt(i);
-        }
+        var list = eventTable.PrunedForDelivery(eventType);
+        if (list is null) return;
         for (int i = 0; i < list.Count; i++)
         {
             try { list[i].handler(arg1); }
@@ -76,5 +54,5 @@ public sealed class MessagerCenter<T>
         }
     }
 
-    internal int CountFor(string eventType) => eventTable.TryGetValue(eventType, out var list) ? list.Count : -1;
+    internal int CountFor(string eventType) => eventTable.CountFor(eventType);
 }

@@ -9,19 +9,21 @@ public static class TaskExtension
     /// </summary>
     public static async Task WaitAsync(this Task task, int timeout, string timeoutMessage)
     {
-        using var delayCancel = new CancellationTokenSource();
-        var delay = Task.Delay(timeout, delayCancel.Token);
-        if (await Task.WhenAny(task, delay) != task) throw new TimeoutException(timeoutMessage);
-        delayCancel.Cancel();
+        await FinishesInTime(task, timeout, timeoutMessage);
         await task;
     }
 
     public static async Task<T> WaitAsync<T>(this Task<T> task, int timeout, string timeoutMessage)
     {
+        await FinishesInTime(task, timeout, timeoutMessage);
+        return await task;
+    }
+
+    static async Task FinishesInTime(Task task, int timeout, string timeoutMessage)
+    {
         using var delayCancel = new CancellationTokenSource();
         var delay = Task.Delay(timeout, delayCancel.Token);
         if (await Task.WhenAny(task, delay) != task) throw new TimeoutException(timeoutMessage);
         delayCancel.Cancel();
-        return await task;
     }
 }

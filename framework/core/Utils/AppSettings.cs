@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Tavik.Utils;
 
 /// <summary>
@@ -15,4 +17,28 @@ public sealed record AppSettings
     public string StoreUrl { get; init; } = "https://play.google.com";
     /// <summary>Where remote configuration is fetched from (a JSON object of key to text); none keeps the game offline.</summary>
     public string? RemoteConfigUrl { get; init; }
+
+    static readonly JsonSerializerOptions jsonOptions = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>Settings from a JSON object with any of the property names above; missing ones keep their defaults.</summary>
+    public static AppSettings FromJson(string json) =>
+        JsonSerializer.Deserialize<AppSettings>(json, jsonOptions) ?? throw new FormatException("app settings are not a JSON object");
+
+    /// <summary>
+    /// Settings from a JSON file; a missing file gives the defaults. An unreadable file is reported and also gives
+    /// the defaults, so the game still starts (under the default identity).
+    /// </summary>
+    public static AppSettings Load(string path)
+    {
+        if (!File.Exists(path)) return new AppSettings();
+        try
+        {
+            return FromJson(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or JsonException or FormatException or UnauthorizedAccessException)
+        {
+            Log.Error("App settings in " + path + " could not be read: " + e.Message);
+            return new AppSettings();
+        }
+    }
 }

@@ -1,0 +1,24 @@
+// Benchmark runner: `dotnet run -c Release --project bench -- SUITE [SUITE...]` runs the named suites
+// (all of them without a name). Each suite prints lines "SUITE.CASE median=X p95=Y UNIT".
+// Adding a suite: write SuiteNameBench.cs with a static Run(string[] args), then add one line below.
+using Lumira.Bench;
+
+var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
+{
+    ["save"] = SaveBench.Run,
+};
+
+Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") ?? "null");
+var names = args.Where(a => !a.StartsWith('-')).ToList();
+var options = args.Where(a => a.StartsWith('-')).ToArray();
+if (names.Count == 0) names.AddRange(suites.Keys);
+foreach (var name in names)
+{
+    if (!suites.TryGetValue(name, out var run))
+    {
+        Console.Error.WriteLine($"unknown suite '{name}'; known: {string.Join(", ", suites.Keys)}");
+        return 2;
+    }
+    run(options);
+}
+return 0;

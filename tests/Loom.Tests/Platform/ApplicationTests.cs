@@ -75,14 +75,14 @@ public sealed class ApplicationTests : IDisposable
         {
             var good = Path.Combine(dir, "good.json");
             File.WriteAllText(good, """{ "productName": "Test Game", "companyName": "Co", "identifier": "com.co.test", "version": "2.1", "simulatedSafeArea": { "top": 80, "bottom": 30 } }""");
-            Application.UseSettings(AppSettings.Load(good));
+            Application.UseSettings(ApplicationSettings.Load(good));
             Assert.Equal(("Test Game", "Co", "com.co.test", "2.1"), (Application.productName, Application.companyName, Application.identifier, Application.version));
             Assert.Equal(new Rect(0, 30, 720, 1280 - 110), Screen.safeArea);
 
             var bad = Path.Combine(dir, "bad.json");
             File.WriteAllText(bad, "{ \"productName\": ");
             using var log = new LogCapture();
-            Assert.Equal(new AppSettings().productName, AppSettings.Load(bad).productName);
+            Assert.Equal(new ApplicationSettings().productName, ApplicationSettings.Load(bad).productName);
             Assert.True(log.Has(LogType.Warning, "unreadable"));
         }
         finally { Directory.Delete(dir, true); }

@@ -5,13 +5,13 @@ namespace Loom;
 
 /// <summary>
 /// The app's identity and desktop stand-in settings, read from <c>content/settings.json</c> next to the
-/// executable. A missing or unreadable file gives the built-in defaults (with a warning when it is unreadable),
+/// executable. Property names match case-insensitively, so the framework's own settings can live in the same file. A missing or unreadable file gives the built-in defaults (with a warning when it is unreadable),
 /// so the app always starts.
 /// </summary>
-public sealed class AppSettings
+public sealed class ApplicationSettings
 {
     public string productName { get; set; } = "Lumira";
-    public string companyName { get; set; } = "Lumira Studio";
+    public string companyName { get; set; } = "Lumira Games";
     public string identifier { get; set; } = "com.lumira.dressup";
     public string version { get; set; } = "1.0.0";
 
@@ -34,12 +34,12 @@ public sealed class AppSettings
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
     };
 
-    public static AppSettings Load(string path)
+    public static ApplicationSettings Load(string path)
     {
-        if (!File.Exists(path)) return new AppSettings();
+        if (!File.Exists(path)) return new ApplicationSettings();
         try
         {
-            var parsed = JsonSerializer.Deserialize<AppSettings>(File.ReadAllText(path), options);
+            var parsed = JsonSerializer.Deserialize<ApplicationSettings>(File.ReadAllText(path), options);
             if (parsed is null) throw new JsonException("the file holds null");
             parsed.simulatedSafeArea ??= new SafeAreaInsets();
             return parsed;
@@ -47,7 +47,7 @@ public sealed class AppSettings
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Debug.LogWarning($"app settings {path} unreadable, using defaults: {e.Message}");
-            return new AppSettings();
+            return new ApplicationSettings();
         }
     }
 }

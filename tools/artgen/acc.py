@@ -19,7 +19,7 @@ def headgear_items():
     items = []
     # big bow on the top right
     f = Doc()
-    f.add(bow(f, 380, 120, 2.2, "#FF8FB1"))
+    f.add(bow(f, 372, 124, 3.0, "#FF8FB1"))
     items.append((f, None))
     # beret
     f = Doc()
@@ -194,8 +194,8 @@ def necklace_items():
     items = []
     d = Doc()
     for i in range(15):
-        a = math.radians(200 - i * 160 / 14 - 10)
-        x, y = 300 + 60 * math.cos(a), 432 - 46 * math.sin(a)
+        a = math.radians(8 + i * 164 / 14)
+        x, y = 300 + 62 * math.cos(a), 428 + 46 * math.sin(a)
         d.add(shape(d, ell(x, y, 7), "#FBF7FF", sw=4, shade=(2, 2)))
     items.append(d)
 
@@ -226,8 +226,8 @@ def necklace_items():
     d = Doc()
     cols = ["#FF8FB1", "#FFE08A", "#B8A4FF", "#8FE3CF"]
     for i in range(11):
-        a = math.radians(200 - i * 160 / 10 - 10)
-        x, y = 300 + 66 * math.cos(a), 430 - 52 * math.sin(a)
+        a = math.radians(8 + i * 164 / 10)
+        x, y = 300 + 68 * math.cos(a), 426 + 50 * math.sin(a)
         for k in range(5):
             b2 = math.radians(k * 72)
             d.add(shape(d, ell(x + 7 * math.cos(b2), y + 7 * math.sin(b2), 7), cols[i % 4], sw=3, shade=None))

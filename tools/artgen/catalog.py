@@ -90,12 +90,12 @@ LISTS = [
     ("DressItems", "SetUpClothes", "Dress", "item", (60, 380, 480, 580), True, 11, True),
     ("SockItems", "SetSock", "Sock", "item", (150, 620, 300, 370), True, 1, True),
     ("ShoeItems", "SetShoe", "Shoe", "item", (200, 780, 200, 210), True, 1, True),
-    ("HeadgearItems", "SetHeadgear", "Headgear", "item", (40, 0, 520, 240), True, 1, True),
-    ("EarringsItems", "SetEarrings", "Earrings", "item", (110, 286, 80, 80), True, 1, True),
-    ("FaceAccessoriesItems", "SetFaceAccessories", "FaceAccessories", "item", (140, 200, 320, 200), True, 1, True),
-    ("NecklaceItems", "SetNecklace", "Necklace", "item", (230, 386, 140, 130), True, 1, True),
-    ("BagsItems", "SetBags", "Bags", "item", (250, 420, 240, 290), True, 1, True),
-    ("WingsItems", "SetBackOrnament", "Wings", "item", (30, 360, 540, 420), True, 1, True),
+    ("HeadgearItems", "SetHeadgear", "Headgear", "item", None, True, 1, True),
+    ("EarringsItems", "SetEarrings", "Earrings", "item", (104, 280, 92, 92), True, 1, True),
+    ("FaceAccessoriesItems", "SetFaceAccessories", "FaceAccessories", "item", None, True, 1, True),
+    ("NecklaceItems", "SetNecklace", "Necklace", "item", None, True, 1, True),
+    ("BagsItems", "SetBags", "Bags", "item", None, True, 1, True),
+    ("WingsItems", "SetBackOrnament", "Wings", "item", None, True, 1, True),
     ("BodyItems", "SetBodyAndHandColor", "Body", "body", None, False, 1, False),
 ]
 

@@ -298,6 +298,13 @@ def bottom_items():
 
 def coat_front(hem=640, flare=0, gap=22):
     """Left front panel of an open coat."""
+    if hem < 600:   # cropped jacket: ends above the waist
+        return ("M262 436 C252 428 236 430 228 436 C218 446 218 466 222 490 C226 506 230 516 234 %s "
+                "C248 %s 264 %s 272 %s C270 486 266 458 262 436 Z") % (n(hem + 4), n(hem + 10), n(hem + 4), n(hem - 8))
+    return ("M%s 436 C272 426 252 428 240 432 C226 438 220 452 220 470 C222 490 226 %s 230 %s "
+                "C250 %s %s %s %s %s C%s %s %s 470 %s 436 Z") % (
+            n(300 - gap - 20), n(hem - 16), n(hem), n(hem + 6), n(280 - gap), n(hem + 4), n(300 - gap), n(hem - 10),
+            n(300 - gap + 2), n(hem - 40), n(300 - gap), n(300 - gap - 20))
     return ("M%s 436 C272 426 252 428 240 432 C226 438 220 452 220 470 C222 508 230 540 232 574 "
             "C230 %s %s %s %s %s L%s %s C%s %s %s 520 %s 436 Z") % (
         n(300 - gap - 20), n(hem - 60), n(226 - flare), n(hem - 20), n(224 - flare), n(hem),
@@ -544,8 +551,9 @@ def shoe_items():
     items.append(shoe("#B07A5A", shape_d=boot, sole="#7A5240",
                       detail=lambda d, c: line("M236 812 L290 812 M310 812 L364 812", lighten(c, 0.3), 6)))
     sandal = "M238 928 C236 950 240 968 252 972 C266 976 282 974 290 966 C296 952 294 938 290 926 Z"
-    items.append(shoe("#FFE08A", shape_d="M232 962 C240 976 286 978 296 964 L294 972 C284 984 244 984 234 972 Z",
-                      detail=lambda d, c: line("M244 944 L262 928 L284 944 M316 944 L338 928 L356 944", "#FF9E7A", 6)))
+    items.append(shoe("#E0B07A", shape_d="M230 954 C236 976 292 980 298 956 C300 966 298 976 292 980 C280 988 244 988 234 980 C228 974 228 964 230 954 Z",
+                      detail=lambda d, c: line("M240 948 L264 926 L288 948 M312 948 L336 926 L360 948", "#FF9E7A", 8)
+                      + shape(d, ell(264, 928, 6), "#FFE08A", sw=4, shade=None) + shape(d, ell(336, 928, 6), "#FFE08A", sw=4, shade=None)))
     items.append(shoe("#FFC9D8", detail=lambda d, c: bow(d, 264, 926, 0.6, "#FF8FB1") + bow(d, 336, 926, 0.6, "#FF8FB1")))
     rain = "M234 820 L292 820 L292 922 C300 940 302 962 294 972 C282 978 250 978 238 972 C230 962 230 940 234 920 Z"
     items.append(shoe("#FFD75E", shape_d=rain, sole="#E0A93A"))

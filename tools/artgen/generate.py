@@ -3,6 +3,7 @@
 byte-identical output. Run from anywhere:  python3 tools/artgen/generate.py"""
 import json
 import os
+import re
 import shutil
 import sys
 
@@ -31,8 +32,24 @@ def dump(rel, obj):
     return out(rel, text)
 
 
-def fit_box(box):
-    return box
+_D = re.compile(r' d="([^"]+)"')
+_NUM = re.compile(r"-?\d*\.?\d+")
+
+
+def content_box(texts, pad=14):
+    """Square box around every path point of the layers (control points included)."""
+    xs, ys = [], []
+    for _, t in texts:
+        for d in _D.findall(t):
+            v = [float(x) for x in _NUM.findall(d)]
+            xs.extend(v[0::2])
+            ys.extend(v[1::2])
+    if not xs:
+        return (0, 0, 600, 1000)
+    x0, x1, y0, y1 = min(xs) - pad, max(xs) + pad, min(ys) - pad, max(ys) + pad
+    s = max(x1 - x0, y1 - y0)
+    cx, cy = (x0 + x1) / 2, (y0 + y1) / 2
+    return (round(cx - s / 2), round(cy - s / 2), round(s), round(s))
 
 
 def icon_of(layer_texts, box, tint=None):
@@ -55,8 +72,13 @@ def skin_swatch(tone):
     return d.text()
 
 
-def none_icon():
+def none_icon(tinted=False):
+    """The nothing-worn button. The hair lists tint their icon, so theirs is grey and
+    its overlay (sprite 1) is the ordinary symbol drawn on top."""
     d = Doc(256, 256, (0, 0, 256, 256))
+    if tinted:
+        d.add('<path d="%s" fill="#FFFFFF" opacity="0.5"/>' % ell(128, 128, 84))
+        return d.text()
     d.add('<path d="%s" fill="#FFFFFF" opacity="0.6"/>' % ell(128, 128, 84))
     d.add(line(ell(128, 128, 84) + " M70 186 L186 70", "#C9B8E8", 16))
     return d.text()
@@ -73,6 +95,7 @@ def gen_catalog():
     keymap, layer_text = {}, {}
     lists_json = {}
     none_rel = out("art/ui/icon_none.svg", none_icon())
+    none_tinted = out("art/ui/icon_none_tinted.svg", none_icon(tinted=True))
     hand_rel = out(CHAR_DIR + "/Hand/hand.svg", body.hand_doc().text())
 
     for (name, slot, analytics, kind, box, switch_off, first, has_none) in catalog.LISTS:
@@ -82,7 +105,7 @@ def gen_catalog():
         keymap[name] = {}
         if has_none:
             entries.append(dict(key="clothes0", name="none", adsLock=False, eventName="", weight=1,
-                                offset=[0, 0], scale=[1, 1, 1], sprites=[none_rel] + ([none_rel] if kind == "hair" else []),
+                                offset=[0, 0], scale=[1, 1, 1], sprites=[none_tinted, none_rel] if kind == "hair" else [none_rel],
                                 layers={c: None for c in cats}))
             keymap[name]["clothes0"] = "clothes0"
         for i, (iname, docs) in enumerate(items[name]):
@@ -107,7 +130,8 @@ def gen_catalog():
             elif kind == "body":
                 sprites = [out(base + ".svg", skin_swatch(dict(body.SKIN_TONES)[key]))]
             else:
-                sprites = [out(base + ".svg", icon_of(texts, box))]
+                b = box or content_box(texts)
+                sprites = [out(base + ".svg", icon_of(texts, b))]
             entries.append(dict(key=key, name=iname, adsLock=iname in locked[name], eventName="", weight=1,
                                 offset=[0, 0], scale=[1, 1, 1], sprites=sprites, layers=layers))
         lists_json[name] = dict(
@@ -222,7 +246,7 @@ def gen_suits(keymap, layer_text):
                     if catalog.TINT.get(c) == "hairColor":
                         t = catalog.bake_tint(t, s["hair"])
                     baked.append((c, t))
-                icon = icon_of(baked, BOX_OF[lst])
+                icon = icon_of(baked, BOX_OF[lst] or content_box(baked))
                 un = out("%s/piece%d.svg" % (folder, i), icon)
                 lk = out("%s/piece%d_locked.svg" % (folder, i), catalog.silhouette(icon))
                 piece = dict(list=lst, key=key, unlocked=un, locked=lk)

@@ -262,6 +262,41 @@ def gen_suits(keymap, layer_text):
     dump("data/giftsuits.json", dict(duParachuteItems=result["giftSuits"]))
 
 
+# the item whose picture stands for each creator list on its category tab
+CATEGORY_ITEM = {
+    "FrontHairItems": "clothes1", "BackHairItems": "clothes1", "EyebrowItems": "clothes1",
+    "EyeItems": "clothes1", "MouthItems": "clothes2", "BlushItems": "clothes2", "VestItems": "clothes1",
+    "DownClothesItems": "clothes1", "CoatItems": "clothes1", "DressItems": "clothes12",
+    "SockItems": "clothes3", "ShoeItems": "clothes1", "HeadgearItems": "clothes2",
+    "EarringsItems": "clothes4", "FaceAccessoriesItems": "clothes1", "NecklaceItems": "clothes2",
+    "BagsItems": "clothes2", "WingsItems": "clothes1", "BodyItems": "clothes2",
+}
+
+
+def category_icons():
+    from compose import embed
+    res = {}
+    for name, key in CATEGORY_ITEM.items():
+        with open(os.path.join(CONTENT, ICON_DIR, name, key + ".svg")) as f:
+            t = f.read()
+        if name in ("FrontHairItems", "BackHairItems", "EyebrowItems"):
+            t = catalog.bake_tint(t, "#94462F")
+            if name != "EyebrowItems":
+                with open(os.path.join(CONTENT, ICON_DIR, name, key + "_hl.svg")) as f:
+                    hl = f.read()
+            else:
+                hl = None
+        else:
+            hl = None
+        parts = [embed(t, 12, 12, 88, 88, "a_")]
+        if hl:
+            parts.append(embed(hl, 12, 12, 88, 88, "b_"))
+        doc = ('<svg xmlns="http://www.w3.org/2000/svg" width="112" height="112" viewBox="0 0 112 112">\n%s\n</svg>\n'
+               % "\n".join(parts))
+        res[name] = out("art/ui/categories/%s.svg" % name, doc)
+    return res
+
+
 def main():
     # Generated folders are rebuilt from scratch so that renamed items leave nothing behind.
     for sub in ("art", "data", "audio"):
@@ -276,7 +311,8 @@ def main():
     import ui
     import scene
     import audio
-    ui.generate(out, dump)
+    cats = category_icons()
+    ui.generate(out, dump, cats)
     scene.generate(out, dump)
     audio.generate(os.path.join(CONTENT, "audio"), dump)
 

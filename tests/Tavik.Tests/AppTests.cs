@@ -55,10 +55,10 @@ public class AppSettingsTests
     [Fact]
     public void Settings_come_from_JSON_with_defaults_for_what_is_missing()
     {
-        var s = ApplicationSettings.FromJson("""{ "companyName": "Acme", "Identifier": "com.acme.game", "remoteConfigUrl": "http://127.0.0.1/c" }""");
+        var s = AppSettings.FromJson("""{ "companyName": "Acme", "Identifier": "com.acme.game", "remoteConfigUrl": "http://127.0.0.1/c" }""");
         Assert.Equal("Acme", s.CompanyName);
         Assert.Equal("com.acme.game", s.Identifier);
-        Assert.Equal(new ApplicationSettings().ProductName, s.ProductName);
+        Assert.Equal(new AppSettings().ProductName, s.ProductName);
         Assert.Equal("http://127.0.0.1/c", s.RemoteConfigUrl);
     }
 
@@ -67,11 +67,11 @@ public class AppSettingsTests
     {
         using var log = new LogCapture();
         var path = Path.Combine(Path.GetTempPath(), "tavik-settings-" + Guid.NewGuid().ToString("N") + ".json");
-        Assert.Equal(new ApplicationSettings(), ApplicationSettings.Load(path));
+        Assert.Equal(new AppSettings(), AppSettings.Load(path));
         try
         {
             File.WriteAllText(path, "{ not json");
-            Assert.Equal(new ApplicationSettings(), ApplicationSettings.Load(path));
+            Assert.Equal(new AppSettings(), AppSettings.Load(path));
             Assert.Single(log.Of(Loom.LogType.Error));
         }
         finally { File.Delete(path); }

@@ -5,16 +5,16 @@ namespace Tavik.Tests;
 /// <summary>A known installation identity over a fresh in-memory preference store, restored afterwards.</summary>
 public class IdentityScope : IDisposable
 {
-    public static readonly ApplicationSettings TestIdentity = new()
+    public static readonly AppSettings TestIdentity = new()
     {
         CompanyName = "Test Company", ProductName = "Test Product", Identifier = "com.test.product", Version = "2.3.4",
     };
 
-    readonly ApplicationSettings previousSettings = App.Settings;
+    readonly AppSettings previousSettings = App.Settings;
     readonly IPreferenceStore previousStore = Prefs.Store;
     public readonly MemoryPreferenceStore Store = new();
 
-    public IdentityScope(ApplicationSettings? identity = null)
+    public IdentityScope(AppSettings? identity = null)
     {
         App.Settings = identity ?? TestIdentity;
         Prefs.Store = Store;

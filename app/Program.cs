@@ -19,6 +19,7 @@ internal static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(AppOptions.Usage); return 0; }
+        _ = SvgSprites.WarmUpAsync();
 
         // Before anything (storage, platform services) asks where the data lives.
         if (options.DataDir is not null)
@@ -60,6 +61,24 @@ internal static class Program
 
     static int RunHeadless(AppOptions o)
     {
+        // A malformed script fails before the game starts.
+        string? script = null;
+        if (o.Script is not null)
+        {
+            try { script = File.ReadAllText(o.Script); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Lumira: script '{o.Script}' could not be read: {e.Message}");
+                return 2;
+            }
+            try { ScriptParser.Parse(script, Path.GetFileName(o.Script)); }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine("Lumira: " + e.Message);
+                return 2;
+            }
+        }
+
         var gpu = HeadlessGpu.CreateHere();
         using var host = HeadlessHost.Create(gpu);
         Trace(o.Trace);
@@ -73,23 +92,7 @@ internal static class Program
         }
 
         var runner = new ScriptRunner(host);
-        if (o.Script is not null)
-        {
-            string text;
-            try { text = File.ReadAllText(o.Script); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"Lumira: script '{o.Script}' could not be read: {e.Message}");
-                return 2;
-            }
-            try { ScriptParser.Parse(text, Path.GetFileName(o.Script)); }
-            catch (ScriptException e)
-            {
-                Console.Error.WriteLine("Lumira: " + e.Message);
-                return 2;
-            }
-            runner.Run(text, Path.GetFileName(o.Script));
-        }
+        if (script is not null) runner.Run(script, Path.GetFileName(o.Script!));
         // The first frame already ran; --frames counts every frame of the run.
         if (o.Frames is { } n && o.Script is null) host.StepFrames(n - 1);
         if (o.Capture is not null) runner.Capture(o.Capture);

@@ -14,6 +14,7 @@ static unsafe class Sdl
     static readonly delegate* unmanaged<byte*, int> setClipboardText;
     static readonly delegate* unmanaged<void*, void> free;
     static readonly delegate* unmanaged<IntPtr, uint> getWindowFlags;
+    static readonly delegate* unmanaged<byte*, IntPtr> glGetProcAddress;
 
     static Sdl()
     {
@@ -22,6 +23,7 @@ static unsafe class Sdl
         setClipboardText = (delegate* unmanaged<byte*, int>)Export(lib, "SDL_SetClipboardText");
         free = (delegate* unmanaged<void*, void>)Export(lib, "SDL_free");
         getWindowFlags = (delegate* unmanaged<IntPtr, uint>)Export(lib, "SDL_GetWindowFlags");
+        glGetProcAddress = (delegate* unmanaged<byte*, IntPtr>)Export(lib, "SDL_GL_GetProcAddress");
     }
 
     static IntPtr Export(IntPtr lib, string name) => NativeLibrary.TryGetExport(lib, name, out var p) ? p : IntPtr.Zero;
@@ -59,6 +61,14 @@ static unsafe class Sdl
         if (!HasClipboard) return false;
         var bytes = System.Text.Encoding.UTF8.GetBytes(text + "\0");
         fixed (byte* p = bytes) return setClipboardText(p) == 0;
+    }
+
+    /// <summary>A GL entry point of the current context, or zero.</summary>
+    public static IntPtr GLProc(string name)
+    {
+        if (glGetProcAddress == null) return IntPtr.Zero;
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* p = bytes) return glGetProcAddress(p);
     }
 
     public static uint WindowFlags(IntPtr window) => getWindowFlags == null || window == IntPtr.Zero ? 0 : getWindowFlags(window);

@@ -294,11 +294,12 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         return px;
     }
 
-    /// <summary>Reads one pixel of the frame; it waits for the GPU to finish, which is what benchmarks need.</summary>
+    /// <summary>Waits until the GPU has finished everything drawn so far (benchmarks and start-up timing need it).</summary>
     public void WaitForGpu()
     {
         if (Elsewhere) { gpuThread!.Invoke(WaitForGpu); return; }
         Flush();
+        if (Hosts.GLInfo.Finish()) return;
         var one = new byte[4];
         FrameTarget.GetData(0, new XRect(0, 0, 1, 1), one, 0, 4);
     }

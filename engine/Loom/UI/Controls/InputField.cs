@@ -108,9 +108,8 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
         if (caret != null || textComponent?.RectTransform is not { } trt || trt.Parent is null) return;
         // a copy of a field brings its caret node along
         foreach (var sibling in trt.Parent.Children)
-            if (sibling.Node.GetComponent<InputFieldCaret>() is { } existing && (existing.Field == this || existing.Field == null || existing.Field.textComponent != textComponent))
+            if (sibling.Node.GetComponent<InputFieldCaret>() is { } existing && (existing.Field == this || existing.Field == null))
             {
-                if (existing.Field != null && existing.Field != this && existing.Field.textComponent == textComponent) continue;
                 existing.Field = this;
                 caret = existing;
                 AlignCaret();

@@ -140,7 +140,7 @@ public sealed class Physics2DTests : IDisposable
         hits = Loom.Physics2D.GetRayIntersectionAll(ray);
         Assert.Equal(new[] { "handle", "middle", "front", "back" }, hits.Select(h => h.Collider!.Name));
         Assert.Same(handle, Loom.Physics2D.OverlapPoint(new Vector2(0.5f, 0)));
-        Assert.Empty(Loom.Physics2D.GetRayIntersectionAll(ray, 9.9f));
+        Assert.Empty(Loom.Physics2D.GetRayIntersectionAll(ray, 9.6f)); // the ray starts at the near plane, 9.7 from z = 0
     }
 
     [Fact]

@@ -1,18 +1,20 @@
 namespace Lumira.Bench;
 
-/// <summary>Runs one benchmark suite by name and prints its figures, one line each: SUITE.CASE median=X p95=Y UNIT.</summary>
+/// <summary>Runs one benchmark suite by name: <c>dotnet run -c Release --project bench -- SUITE</c>.</summary>
 public static class Program
 {
-    static readonly Dictionary<string, Action> suites = new(StringComparer.OrdinalIgnoreCase)
+    static readonly Dictionary<string, Action> Suites = new(StringComparer.Ordinal)
     {
+        ["frame"] = FrameBench.Run,
+        ["startup"] = StartupBench.Run,
         ["tweens"] = TweenBench.Run,
     };
 
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || !suites.TryGetValue(args[0], out var run))
+        if (args.Length != 1 || !Suites.TryGetValue(args[0], out var run))
         {
-            Console.Error.WriteLine($"usage: bench <suite>; suites: {string.Join(", ", suites.Keys)}");
+            Console.Error.WriteLine($"usage: Lumira.Bench SUITE   (suites: {string.Join(", ", Suites.Keys)})");
             return 2;
         }
         run();

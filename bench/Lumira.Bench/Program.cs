@@ -6,6 +6,7 @@ using Lumira.Bench;
 var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
 {
     ["save"] = SaveBench.Run,
+    ["tweens"] = _ => TweenBench.Run(),
 };
 
 Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") ?? "null");

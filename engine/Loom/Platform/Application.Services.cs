@@ -10,7 +10,7 @@ public static partial class Application
 {
     static string? dataPathOverride;
     static string? resolvedDataPath;
-    static AppSettings? settings;
+    static ApplicationSettings? settings;
     static readonly object gate = new();
 
     /// <summary>
@@ -80,14 +80,14 @@ public static partial class Application
         SaveFile.Unload();
     }
 
-    /// <summary>The identity and desktop settings, from <see cref="AppSettings.DefaultPath"/> unless replaced.</summary>
-    public static AppSettings Settings
+    /// <summary>The identity and desktop settings, from <see cref="ApplicationSettings.DefaultPath"/> unless replaced.</summary>
+    public static ApplicationSettings Settings
     {
-        get { lock (gate) return settings ??= AppSettings.Load(AppSettings.DefaultPath); }
+        get { lock (gate) return settings ??= ApplicationSettings.Load(ApplicationSettings.DefaultPath); }
     }
 
     /// <summary>Replaces the settings (tests, or a host that reads them from elsewhere); null reloads the file.</summary>
-    public static void UseSettings(AppSettings? replacement)
+    public static void UseSettings(ApplicationSettings? replacement)
     {
         lock (gate) settings = replacement;
         Screen.RecomputeSafeArea();

@@ -2,7 +2,7 @@ namespace Loom;
 
 /// <summary>
 /// The window's size in pixels and the part of it that is safe for UI. On the desktop the safe area is the
-/// whole window unless <see cref="AppSettings.simulatedSafeArea"/> (or <see cref="SimulateSafeArea"/>) cuts
+/// whole window unless <see cref="ApplicationSettings.simulatedSafeArea"/> (or <see cref="SimulateSafeArea"/>) cuts
 /// insets to try out notch layouts. Rectangles use pixels with the origin at the bottom-left corner.
 /// The window host reports size changes through <see cref="SetSize"/>.
 /// </summary>

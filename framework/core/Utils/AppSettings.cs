@@ -32,7 +32,7 @@ public sealed record AppSettings
     public static AppSettings FromEngine()
     {
         var engine = Loom.Application.Settings;
-        return Load(Loom.AppSettings.DefaultPath) with
+        return Load(Loom.ApplicationSettings.DefaultPath) with
         {
             CompanyName = engine.companyName,
             ProductName = engine.productName,

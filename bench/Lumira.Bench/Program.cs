@@ -8,6 +8,7 @@ public static class Program
         ["frame"] = FrameBench.Run,
         ["startup"] = StartupBench.Run,
         ["save"] = () => SaveBench.Run(Array.Empty<string>()),
+        ["persist"] = () => PersistBench.Run(Array.Empty<string>()),
         ["tweens"] = TweenBench.Run,
         ["sceneswitch"] = SceneSwitchBench.Run,
     };

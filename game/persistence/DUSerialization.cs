@@ -225,6 +225,11 @@ public static class DUSerialization
     public static void LoadOffSceneObjectsByPreload(Transform? parent, string sceneName, string? file)
     {
         if (!HasBeenSaved(sceneName, file)) return;
+        if (parent is not null && parent.IsDestroyed)
+        {
+            Log.Warning($"objects of '{sceneName}' not recreated: their parent is gone");
+            return;
+        }
         var list = GetOrLoadOffSceneDictionary(sceneName, file);
         var templates = S.preloadedTemplates;
         // A copy: creating objects may run code that adds to this very list.

@@ -108,4 +108,21 @@ public sealed class PreloadTests : IDisposable
         Await(task);
         Assert.Equal(2, DUSerialization.PreloadedTemplates.Count);
     }
+
+    [Fact]
+    public void Nothing_is_recreated_under_a_parent_that_is_gone_and_the_templates_stay_for_the_next_pass()
+    {
+        DUSerialization.AddOffSceneObject(List, "id1", "Sticker");
+        Await(DUSerialization.PreloadOffSceneTemplatesByName(List));
+        LoomObject.Destroy(container);
+        run.Frames();
+
+        DUSerialization.LoadOffSceneObjectsByPreload(container.Transform, List, "");
+
+        Assert.Contains(run.Warnings, w => w.Contains("parent is gone"));
+        Assert.Single(DUSerialization.PreloadedTemplates);
+        var fresh = new Node("StickerParent2");
+        DUSerialization.LoadOffSceneObjectsByPreload(fresh.Transform, List, "");
+        Assert.Equal("id1", fresh.Transform.GetChild(0).Node.Name);
+    }
 }

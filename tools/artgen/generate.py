@@ -297,12 +297,26 @@ def category_icons():
     return res
 
 
+KEEP = ["art/splash/splash.gif"]
+
+
 def main():
     # Generated folders are rebuilt from scratch so that renamed items leave nothing behind.
+    # The encoded splash animation is made by encode_splash.sh, not here: keep it.
+    keep = {}
+    for rel in KEEP:
+        p = os.path.join(CONTENT, rel)
+        if os.path.exists(p):
+            with open(p, "rb") as f:
+                keep[rel] = f.read()
     for sub in ("art", "data", "audio"):
         p = os.path.join(CONTENT, sub)
         if os.path.isdir(p):
             shutil.rmtree(p)
+    for rel, data in keep.items():
+        os.makedirs(os.path.dirname(os.path.join(CONTENT, rel)), exist_ok=True)
+        with open(os.path.join(CONTENT, rel), "wb") as f:
+            f.write(data)
     keymap, layer_text, hand_rel = gen_catalog()
     character_json(hand_rel)
     dictionaries_json()

@@ -12,8 +12,16 @@ public static class MainSceneBuilder
     public static void Build(Scene scene)
     {
         var cam = ShellUI.MainCamera();
-        var bgCanvas = ShellUI.ScreenCanvas("BackgroundCanvas", -10);
+        // The background lives in the world, behind the placed objects: a 720 × 1280 canvas filling the camera's view.
+        var bgCanvas = UIFactory.CreateCanvas("BackgroundCanvas", -10, RenderMode.WorldSpace).GetComponent<Canvas>()!;
+        bgCanvas.WorldCamera = cam;
+        var bgRect = bgCanvas.RectTransform!;
+        bgRect.SizeDelta = new Vector2(720, 1280);
+        float unitsPerPixel = cam.OrthographicSize * 2 / 1280f;
+        bgRect.LocalScale = new Vector3(unitsPerPixel, unitsPerPixel, 1);
+        bgRect.Position = Vector3.Zero;
         var bg = ShellUI.FullScreen(bgCanvas.Transform, "Background", ShellArt.Screen("art/backgrounds/background_0.svg"));
+        ShellUI.FullScreen(bg.Transform, "BackgroundDown", ShellArt.Screen("art/backgrounds/background_0down.svg"));
         var stickers = new Node("StickerParent");
         var empty = new Node("EmptyParent");
 

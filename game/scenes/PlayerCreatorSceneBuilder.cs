@@ -9,12 +9,20 @@ namespace Lumira;
 /// </summary>
 public static class PlayerCreatorSceneBuilder
 {
+    public const string Background = "art/backgrounds/background_1.svg";
+    public const string BackIcon = "art/ui/buttons/btn_back.svg";
+
+    public static readonly ShellArt.Picture[] Art = { new(Background, FullScreen: true), new(BackIcon) };
+
+    /// <summary>Run while the overlay's bar eases in: the screen's pictures, made on worker threads.</summary>
+    public static Task Prepare(IProgress<float> progress, CancellationToken token) => ShellArt.WarmAsync(Art, progress);
+
     public static void Build(Scene scene)
     {
         ShellUI.MainCamera();
         var canvas = ShellUI.ScreenCanvas("CommonCanvas");
-        ShellUI.FullScreen(canvas.Transform, "Background", ShellArt.Screen("art/backgrounds/background_1.svg"));
-        var back = ShellUI.BackButton(canvas.Transform, "BackButton", "art/ui/buttons/btn_back.svg");
+        ShellUI.FullScreen(canvas.Transform, "Background", ShellArt.Screen(Background));
+        var back = ShellUI.BackButton(canvas.Transform, "BackButton", BackIcon);
         back.OnClick.AddListener(() =>
         {
             // One overlay per tap, however fast the taps come.

@@ -39,6 +39,9 @@ public static class StartScene
         anim.onEnd.AddListener(finish.OnAnimationEnd);
         fallback.SetActive(false);
 
+        // While the video plays, the title screen and the overlay get their pictures.
+        new Node("ArtWarmer").AddComponent<ArtWarmer>().pictures = SplashScene.Art.Concat(LoadingPanelTemplate.Art).ToArray();
+
         splash.video = videoNode;
         splash.oldAnim = fallback;
     }

@@ -297,7 +297,7 @@ def category_icons():
     return res
 
 
-KEEP = ["art/splash/splash.gif"]
+KEEP = ["art/splash/splash.gif", "data/README.md"]
 
 
 def main():

@@ -33,6 +33,17 @@ def main():
                 faults.append("category %s has no layer" % c)
     need(char["handSprite"], "hand")
 
+    tinted = {l["category"] for l in char["layers"] if l["tint"]}
+    hexre = re.compile(r"#([0-9A-Fa-f]{2})([0-9A-Fa-f]{2})([0-9A-Fa-f]{2})")
+
+    def greys_only(rel, what):
+        with open(os.path.join(CONTENT, rel), encoding="utf-8") as f:
+            for m in hexre.finditer(f.read()):
+                if not (m.group(1).upper() == m.group(2).upper() == m.group(3).upper()):
+                    faults.append("%s: tinted layer uses colour #%s%s%s" % ((what,) + m.groups()))
+                    return
+    greys_only(char["handSprite"], "hand")
+
     labels = {}   # setter -> {label: list}
     locked = set()
     counts = {}
@@ -62,6 +73,8 @@ def main():
                 faults.append("%s/%s: layers %s, slot wants %s" % (name, k, sorted(it["layers"]), cats))
             for c, rel in it["layers"].items():
                 need(rel, "%s/%s/%s" % (name, k, c))
+                if rel and c in tinted:
+                    greys_only(rel, "%s/%s/%s" % (name, k, c))
             if not it["sprites"]:
                 faults.append("%s/%s: no icon" % (name, k))
             for rel in it["sprites"]:

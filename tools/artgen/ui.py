@@ -426,12 +426,6 @@ def title_background():
 
 # ----------------------------------------------------------------------------- generate
 
-def category_icon(out_rel_icon, content_root):
-    """A category tab icon made from an item icon of the list (so it matches the art)."""
-    with open(os.path.join(content_root, out_rel_icon)) as f:
-        return f.read()
-
-
 def generate(out, dump, categories):
     ui = {"buttons": {}, "handles": {}, "panels": {}, "marks": {}, "categories": dict(categories)}
     for name, color in BUTTONS:

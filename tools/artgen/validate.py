@@ -139,12 +139,27 @@ def main():
     for rel in ("data/ui.json", "data/audio.json", "data/loading.json"):
         walk(load(rel), rel)
 
+    import xml.etree.ElementTree as ET
+    svgs = 0
+    for root, _, files in os.walk(os.path.join(CONTENT, "art")):
+        for fn in files:
+            if fn.endswith(".svg"):
+                svgs += 1
+                p = os.path.join(root, fn)
+                try:
+                    doc = ET.parse(p).getroot()
+                    ids = [e.get("id") for e in doc.iter() if e.get("id")]
+                    if len(ids) != len(set(ids)):
+                        faults.append("%s: duplicate ids" % os.path.relpath(p, CONTENT))
+                except ET.ParseError as e:
+                    faults.append("%s: %s" % (os.path.relpath(p, CONTENT), e))
+
     if faults:
         print("\n".join(faults))
         return 1
     for name, (c, l) in sorted(counts.items()):
         print("%-22s %2d items, %d ad-locked" % (name, c, l))
-    print("content ok")
+    print("%d SVG files well-formed; content ok" % svgs)
     return 0
 
 

@@ -94,6 +94,13 @@ def highlight_band(doc, clip_d, y=150, width=16, x0=182, x1=418, gaps=4):
         cid, line(" ".join(segs), HL, width, 0.6)))
 
 
+def _grooves(doc, clip_d, ds):
+    """Strand grooves in the tinted layer: mid grey, so they become a deeper shade of
+    whatever colour the hair is given."""
+    cid = doc.clip(clip_d)
+    return '<g clip-path="url(#%s)">%s</g>' % (cid, line(" ".join(ds), "#C4C4C4", 5))
+
+
 def strand_lines(ds, opacity=0.28):
     return line(" ".join(ds), STRAND, 4, opacity)
 
@@ -182,8 +189,9 @@ def front_hair(style):
     for e in extra:
         d0.add(tinted(d0, e, shade=(6, 6)))
     d0.add(tinted(d0, d, shade=(18, 14)))
+    d0.add(_grooves(d0, d, st))
     d1.add(highlight_band(d1, d, y=hy))
-    d1.add(strand_lines(st))
+    d1.add(strand_lines(st, 0.14))
     d1.add(sparkle(206, 140, 10, HL, 0.9))
     return d0, d1
 
@@ -276,7 +284,9 @@ def back_hair(style):
     shapes, st, hy = _back(style)
     for s in shapes:
         d0.add(tinted(d0, s, shade=(16, 12)))
+    if st:
+        d0.add(_grooves(d0, " ".join(shapes), st))
     d1.add(highlight_band(d1, " ".join(shapes), y=hy - 4, width=14))
     if st:
-        d1.add(strand_lines(st, 0.25))
+        d1.add(strand_lines(st, 0.12))
     return d0, d1

@@ -80,6 +80,8 @@ def sleeve(kind="short"):
         return "M258 446 C250 420 196 416 186 452 C178 482 190 508 206 510 C222 514 240 506 246 492 C252 478 256 462 258 446 Z"
     if kind == "long":
         return "M256 446 C246 428 212 426 200 450 C190 490 180 560 164 606 C174 616 198 618 210 610 C220 566 232 520 248 474 Z"
+    if kind == "coat":   # roomy at the shoulder so that it covers puffed sleeves below
+        return "M258 448 C252 420 196 414 186 452 C178 496 176 560 162 606 C172 618 198 620 212 610 C222 566 234 520 250 478 Z"
     if kind == "wide":
         return "M256 446 C246 428 212 426 200 450 C186 500 168 560 150 614 C170 626 206 628 220 614 C226 566 236 520 248 474 Z"
     if kind == "cap":
@@ -114,13 +116,6 @@ def scallop_hem(x0, x1, y, r, count):
 
 
 # ----------------------------------------------------------------------------- makers
-
-def _doc_with(*pairs):
-    d = Doc()
-    for s in pairs:
-        d.add(s)
-    return d
-
 
 def top_item(color, neck="round", sleeves="short", hem=600, pattern=None, detail=None):
     d = Doc()
@@ -190,7 +185,6 @@ def vest_items():
                           detail=lambda d, c: bow(d, 300, 462, 1.0, "#FF7A9C")))
 
     def sailor(d, c):
-        col = sym("M300 500 L262 428 C244 434 232 446 228 470 L246 478 Z".replace("Z", "L300 500"))
         col = "M300 506 L262 426 C246 430 230 440 222 470 C240 480 262 480 278 474 Z"
         out = shape(d, col, "#4E5A9C", sw=6, shade=(4, 4)) + shape(d, mirror(col), "#4E5A9C", sw=6, shade=(4, 4))
         out += line("M232 466 C246 472 262 472 274 468 M326 468 C338 472 354 472 368 466", WHITE, 4)
@@ -206,7 +200,7 @@ def vest_items():
         return out
     items.append(top_item("#8FE3CF", "high", "long", detail=turtle))
     items.append(top_item("#FFE08A", "square", None,
-                          detail=lambda d, c: line("M262 428 L258 462 M338 428 L342 462", LINE, 0)))
+                          ))
     items.append(top_item("#C9B8FF", "off", "puff",
                           detail=lambda d, c: line("M238 462 Q300 474 362 462", darken(c, 0.7), 4, 0.6)))
     items.append(top_item("#9FD3FF", "round", "long", pattern=("dots", WHITE)))
@@ -311,7 +305,7 @@ def coat_front(hem=640, flare=0, gap=22):
         n(300 - gap), n(hem), n(300 - gap + 4), n(hem - 80), n(300 - gap), n(300 - gap - 20))
 
 
-def coat_item(color, hem=640, flare=0, sleeves="long", collar=None, back=None, detail=None,
+def coat_item(color, hem=640, flare=0, sleeves="coat", collar=None, back=None, detail=None,
               gap=22, inside=None):
     main, slv, col, bk = Doc(), Doc(), Doc(), Doc()
     cf = coat_front(hem, flare, gap)
@@ -322,8 +316,8 @@ def coat_item(color, hem=640, flare=0, sleeves="long", collar=None, back=None, d
     if sleeves:
         for s in (sleeve(sleeves), mirror(sleeve(sleeves))):
             slv.add(shape(slv, s, color, shade=(10, 8), inside=inside))
-        if sleeves in ("long", "wide"):
-            for c in (cuff(600 if sleeves == "long" else 606), mirror(cuff(600 if sleeves == "long" else 606))):
+        if sleeves in ("long", "coat", "wide"):
+            for c in (cuff(600 if sleeves != "wide" else 606), mirror(cuff(600 if sleeves != "wide" else 606))):
                 slv.add(shape(slv, c, darken(color, 0.88), shade=None))
     if collar:
         col.add(collar(col, color))
@@ -392,7 +386,7 @@ def coat_items():
     # puffer jacket: stacked rounded bands
     def puff_detail(d, c):
         return line("M224 500 L282 500 M228 550 L282 550 M376 500 L318 500 M372 550 L318 550", darken(c, 0.7), 4, 0.7)
-    items.append(coat_item("#8FE3CF", 600, gap=14, sleeves="long", detail=puff_detail,
+    items.append(coat_item("#8FE3CF", 600, gap=14, detail=puff_detail,
                            collar=lambda d, c: shape(d, "M266 402 C282 412 318 412 334 402 L344 434 C322 446 278 446 256 434 Z", darken(c, 0.9), shade=(4, 4))))
     items.append(coat_item(CREAM, 520, gap=30, sleeves="puff",
                            detail=lambda d, c: shape(d, scallop_hem(234, 276, 524, 8, 3), "#FFFFFF", sw=4, shade=None)
@@ -436,8 +430,6 @@ def dress_item(color, neck="round", sleeves=None, hem=720, width=16, pattern=Non
 def dress_items():
     items = []
 
-    def straps(d, c):
-        return line("M262 428 L258 462 M338 428 L342 462", darken(c, 0.6), 6)
     items.append(dress_item("#FFE08A", "square", None, 700, 20, detail=lambda d, c: bow(d, 300, 566, 0.9, "#FF9E7A")))
     items.append(dress_item("#FF9EBB", "sweet", "puff", 690, 34, scallop="#FFC9D8",
                             detail=lambda d, c: bow(d, 300, 566, 1.1, "#FF6F91")))
@@ -550,7 +542,6 @@ def shoe_items():
     boot = "M236 800 L290 800 L290 922 C298 940 300 962 292 970 C280 976 252 976 240 970 C232 960 232 940 236 920 Z"
     items.append(shoe("#B07A5A", shape_d=boot, sole="#7A5240",
                       detail=lambda d, c: line("M236 812 L290 812 M310 812 L364 812", lighten(c, 0.3), 6)))
-    sandal = "M238 928 C236 950 240 968 252 972 C266 976 282 974 290 966 C296 952 294 938 290 926 Z"
     items.append(shoe("#E0B07A", shape_d="M230 954 C236 976 292 980 298 956 C300 966 298 976 292 980 C280 988 244 988 234 980 C228 974 228 964 230 954 Z",
                       detail=lambda d, c: line("M240 948 L264 926 L288 948 M312 948 L336 926 L360 948", "#FF9E7A", 8)
                       + shape(d, ell(264, 928, 6), "#FFE08A", sw=4, shade=None) + shape(d, ell(336, 928, 6), "#FFE08A", sw=4, shade=None)))

@@ -43,8 +43,9 @@ def _eye(doc, iris, pupil="round", lid=0.0, lash="flick", h=1.0, tilt=0):
     out.append("".join(g))
     out.append(path(scl, "none", darken(iris, 0.45), 3, ' opacity="0.5"'))
     if lid > 0:
-        ly = 232 + lid * 80
-        lc = doc.clip("M190 %s Q246 %s 300 %s L300 340 L190 340 Z" % (n(ly + 6), n(ly - 10), n(ly + 4)))
+        top_ = 232 + lid * 80
+        lash_d = _lash_path(lash, top_)
+        lc = doc.clip(lash_d + " L300 340 L190 340 Z")
         out = ['<g clip-path="url(#%s)">%s</g>' % (lc, "".join(out))]
     # lash line
     top = 232 + lid * 80
@@ -72,16 +73,20 @@ def _eye(doc, iris, pupil="round", lid=0.0, lash="flick", h=1.0, tilt=0):
     return "".join(out)
 
 
+def _lash_path(lash, top):
+    if lash in ("flick", "lashes"):
+        return ("M206 %s C212 %s 230 %s 248 %s C264 %s 278 %s 284 %s"
+                % (n(top + 34), n(top + 6), n(top - 4), n(top - 3), n(top - 2), n(top + 8), n(top + 22)))
+    if lash == "round":
+        return ("M210 %s C214 %s 232 %s 248 %s C264 %s 280 %s 282 %s"
+                % (n(top + 28), n(top + 4), n(top - 4), n(top - 4), n(top - 4), n(top + 4), n(top + 28)))
+    return ("M204 %s C214 %s 232 %s 250 %s C266 %s 280 %s 286 %s"
+            % (n(top + 40), n(top + 12), n(top - 2), n(top - 3), n(top - 2), n(top + 6), n(top + 20)))
+
+
 def fmt_scale_y(d, s, cy):
     from svg import xform
     return xform(d, lambda x, y: (x, cy + (y - cy) * s))
-
-
-def _mirror_doc_eye(doc, left_svg_fn):
-    """Draw the left eye, then the same eye mirrored onto the right side."""
-    left = left_svg_fn()
-    right = left_svg_fn()
-    return left, right
 
 
 def eye_doc(iris, pupil="round", lid=0.0, lash="flick", h=1.0, closed=None, wink=False):
@@ -113,13 +118,10 @@ def eye_doc(iris, pupil="round", lid=0.0, lash="flick", h=1.0, closed=None, wink
         d2 = Doc()
         d2._id = d._id + 100
         right = _eye(d2, iris, pupil, lid, lash, h)
-        d.defs.extend(mirror_defs(d2.defs))
+        # clip paths are used inside the mirrored group, so they mirror with it
+        d.defs.extend(d2.defs)
         d.add('<g transform="matrix(-1 0 0 1 600 0)">%s</g>' % right)
     return d
-
-
-def mirror_defs(defs):
-    return defs  # clip paths are used inside the mirrored group, in its own user space
 
 
 # ----------------------------------------------------------------------------- eyebrows

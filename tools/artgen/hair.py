@@ -94,6 +94,13 @@ def highlight_band(doc, clip_d, y=150, width=16, x0=182, x1=418, gaps=4):
         cid, line(" ".join(segs), HL, width, 0.6)))
 
 
+def _grooves(doc, clip_d, ds):
+    """Strand grooves in the tinted layer: mid grey, so they become a deeper shade of
+    whatever colour the hair is given."""
+    cid = doc.clip(clip_d)
+    return '<g clip-path="url(#%s)">%s</g>' % (cid, line(" ".join(ds), "#C4C4C4", 5))
+
+
 def strand_lines(ds, opacity=0.28):
     return line(" ".join(ds), STRAND, 4, opacity)
 
@@ -115,8 +122,6 @@ def _front(style):
               "M420 140 C420 170 420 200 414 230"]
         return d, extra, st, 146
     if style == "parted":
-        fr = [(422, 196), (404, 250), (384, 176), (352, 132), (300, 118), (248, 132),
-              (216, 176), (196, 250), (178, 196)]
         fr = [(422, 196), (410, 246), (372, 150), (302, 112), (298, 112), (228, 150),
               (190, 246), (178, 196)]
         d = front_shape(OUTER_LONG, IN_LONG, fr)
@@ -162,9 +167,6 @@ def _front(style):
     if style == "bob":
         outer = [(176, 336), (140, 322), (126, 276), (126, 220), (144, 156), (190, 106), (246, 84), (300, 78)]
         inner = [(178, 196), (182, 250), (186, 300), (176, 336)]
-        fr = [(422, 196), (418, 226)] + [(400 - 40 * i + (20 if j else 0), 226 if j else 226)
-                                         for i in range(0)] + [(178, 226), (178, 196)]
-        fr = [(422, 196), (416, 228), (178, 228), (178, 196)]
         # blunt fringe: straight line with a soft wave
         d = front_shape(outer, inner, [(422, 196), (420, 228), (300, 222), (180, 228), (178, 196)])
         st = ["M230 120 C226 160 224 190 224 222", "M300 100 C300 150 300 190 300 220",
@@ -187,8 +189,9 @@ def front_hair(style):
     for e in extra:
         d0.add(tinted(d0, e, shade=(6, 6)))
     d0.add(tinted(d0, d, shade=(18, 14)))
+    d0.add(_grooves(d0, d, st))
     d1.add(highlight_band(d1, d, y=hy))
-    d1.add(strand_lines(st))
+    d1.add(strand_lines(st, 0.14))
     d1.add(sparkle(206, 140, 10, HL, 0.9))
     return d0, d1
 
@@ -216,30 +219,30 @@ def _back(style):
         st = ["M132 330 C120 380 134 430 120 480", "M468 330 C480 380 466 430 480 480",
               "M150 520 C138 570 150 620 136 660", "M450 520 C462 570 450 620 464 660"]
     elif style == "twintails":
-        shapes.append("M300 80 C400 80 466 140 468 240 C468 300 456 340 440 360 L160 360 "
-                      "C144 340 132 300 132 240 C134 140 200 80 300 80 Z")
+        shapes.append("M300 80 C400 80 466 140 468 240 C468 300 456 344 430 356 C400 366 200 366 170 356 "
+                      "C144 344 132 300 132 240 C134 140 200 80 300 80 Z")
         tail = ("M150 150 C96 160 70 230 76 320 C80 420 64 520 92 620 C100 640 112 650 122 660 "
                 "C116 620 128 560 132 500 C138 420 156 340 176 300 C184 250 180 190 150 150 Z")
         shapes.append(tail)
         shapes.append(mirror(tail))
         st = ["M100 260 C96 360 90 460 100 600", "M500 260 C504 360 510 460 500 600"]
     elif style == "ponytail":
-        shapes.append("M300 80 C400 80 466 140 468 240 C468 300 456 340 440 360 L160 360 "
-                      "C144 340 132 300 132 240 C134 140 200 80 300 80 Z")
+        shapes.append("M300 80 C400 80 466 140 468 240 C468 300 456 344 430 356 C400 366 200 366 170 356 "
+                      "C144 344 132 300 132 240 C134 140 200 80 300 80 Z")
         tail = ("M420 120 C500 110 540 170 534 260 C528 360 544 460 520 560 C512 590 492 606 474 614 "
                 "C488 570 486 510 478 450 C468 370 460 300 446 250 C436 200 420 160 420 120 Z")
         shapes.append(tail)
         st = ["M510 220 C512 320 516 420 504 540", "M480 260 C490 340 494 430 490 520"]
     elif style == "buns":
-        shapes.append("M300 80 C400 80 466 140 468 240 C468 300 456 350 436 372 L164 372 "
-                      "C144 350 132 300 132 240 C134 140 200 80 300 80 Z")
+        shapes.append("M300 80 C400 80 466 140 468 240 C468 300 456 354 426 368 C396 378 204 378 174 368 "
+                      "C144 354 132 300 132 240 C134 140 200 80 300 80 Z")
         shapes.append(ell(186, 112, 52, 48))
         shapes.append(ell(414, 112, 52, 48))
         st = ["M160 100 C170 86 196 84 210 96", "M390 96 C404 84 430 86 440 100"]
         hy = 120
     elif style == "braids":
-        shapes.append("M300 80 C400 80 466 140 468 240 C468 300 456 340 440 360 L160 360 "
-                      "C144 340 132 300 132 240 C134 140 200 80 300 80 Z")
+        shapes.append("M300 80 C400 80 466 140 468 240 C468 300 456 344 430 356 C400 366 200 366 170 356 "
+                      "C144 344 132 300 132 240 C134 140 200 80 300 80 Z")
         for side in (0, 1):
             beads = []
             for i in range(7):
@@ -281,7 +284,9 @@ def back_hair(style):
     shapes, st, hy = _back(style)
     for s in shapes:
         d0.add(tinted(d0, s, shade=(16, 12)))
+    if st:
+        d0.add(_grooves(d0, " ".join(shapes), st))
     d1.add(highlight_band(d1, " ".join(shapes), y=hy - 4, width=14))
     if st:
-        d1.add(strand_lines(st, 0.25))
+        d1.add(strand_lines(st, 0.12))
     return d0, d1

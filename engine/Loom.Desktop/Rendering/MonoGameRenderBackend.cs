@@ -294,6 +294,19 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         return px;
     }
 
+    /// <summary>
+    /// Ends an offscreen frame the way a window's present would. MonoGame frees GPU objects disposed on other
+    /// threads (textures destroyed by the game) only here, so headless runs call it once a frame.
+    /// </summary>
+    public void EndOffscreenFrame()
+    {
+        if (Elsewhere) { gpuThread!.Invoke(EndOffscreenFrame); return; }
+        Flush();
+        if (targets.Count > 0) return; // still inside a target: nothing may be presented
+        device.SetRenderTarget(null);
+        device.Present();
+    }
+
     /// <summary>Waits until the GPU has finished everything drawn so far (benchmarks and start-up timing need it).</summary>
     public void WaitForGpu()
     {

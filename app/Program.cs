@@ -36,7 +36,20 @@ internal static class Program
             Console.Error.WriteLine("Lumira: " + e.Message);
             return 1;
         }
+        catch (Exception e) when (IsDeviceFailure(e))
+        {
+            Console.Error.WriteLine(options.Headless
+                ? $"Lumira: no offscreen GPU device ({e.Message}). Headless runs need Mesa's EGL/GL libraries."
+                : $"Lumira: the window could not be opened ({e.Message}). Is there a display? Try --headless.");
+            return 1;
+        }
     }
+
+    static bool IsDeviceFailure(Exception e) =>
+        e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException
+        || e is InvalidOperationException && e.Message.Contains("GPU device", StringComparison.Ordinal)
+        || e.GetType().Name.Contains("NoSuitableGraphicsDevice", StringComparison.Ordinal)
+        || e.InnerException is { } inner && IsDeviceFailure(inner);
 
     static void ReportFirstFrame()
     {
@@ -101,7 +114,7 @@ internal static class Program
 
     static int RunWindow(AppOptions o)
     {
-        using var window = new WindowHost(LumiraGame.Boot);
+        using var window = new WindowHost(LumiraGame.Boot, o.WindowSize.Width, o.WindowSize.Height);
         Trace(o.Trace);
         if (o.ExitAfterFirstFrame) window.ExitAfterFrames = 1;
         if (o.Capture is not null) window.ExitAfterFrames = o.Frames ?? 1;

@@ -26,6 +26,13 @@ public sealed class WindowHost : Game
     int appliedFrameRate = -1;
     int framesDrawn;
 
+    static WindowHost()
+    {
+        // Touches arrive as touch events; SDL would also turn them into mouse clicks, and the game would see
+        // every tap twice. SDL reads its hints from the environment when the game creates the window.
+        NativeEnvironment.Set("SDL_TOUCH_MOUSE_EVENTS", "0");
+    }
+
     /// <param name="boot">Runs once the device exists, before the first frame: register and load scenes here.</param>
     public WindowHost(Action<Engine>? boot = null, int width = 540, int height = 960, string title = "Lumira")
     {

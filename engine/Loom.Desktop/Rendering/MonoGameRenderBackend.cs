@@ -120,6 +120,18 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         device.Viewport = new Viewport(x, y, Math.Max(1, w), Math.Max(1, h));
     }
 
+    public bool TryClearViewport(Color color)
+    {
+        if (Elsewhere) return gpuThread!.Invoke(() => TryClearViewport(color));
+        var target = current;
+        var vp = device.Viewport;
+        // GL clears ignore the viewport, so only a viewport covering the whole target can be cleared this way.
+        if (target is null || vp.X != 0 || vp.Y != 0 || vp.Width != target.Width || vp.Height != target.Height) return false;
+        Flush();
+        device.Clear(Premultiplied(color));
+        return true;
+    }
+
     public void SetViewProjection(System.Numerics.Matrix4x4 m)
     {
         if (Elsewhere) { gpuThread!.Invoke(() => SetViewProjection(m)); return; }

@@ -95,6 +95,24 @@ public sealed class SpriteRenderTests : IDisposable
     }
 
     [Fact]
+    public void CroppedSvgLayerDrawsWhereItSitsOnItsCanvas()
+    {
+        MainCamera();
+        // At raster scale 1 a canvas unit is one screen pixel (128 per world unit on both), so with the canvas
+        // origin (300, 540) on the screen centre, canvas point (x, y) shows at screen pixel (x + 60, y + 100).
+        var svg = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 600 1000"><rect x="400" y="200" width="40" height="40" fill="#ff0000"/></svg>""";
+        var layer = new Node("layer", typeof(SpriteRenderer));
+        layer.GetComponent<SpriteRenderer>()!.Sprite = SvgSprites.FromString(svg, new SvgSpriteOptions { Origin = new Vector2(300, 540) });
+
+        var frame = host.CaptureFrame();
+
+        AssertColor(frame, (420 + 60, 220 + 100), new Color32(255, 0, 0, 255), "middle of the square");
+        AssertColor(frame, (402 + 60, 202 + 100), new Color32(255, 0, 0, 255), "near its top-left corner");
+        AssertColor(frame, (397 + 60, 220 + 100), Cream, "left of the square");
+        AssertColor(frame, (420 + 60, 243 + 100), Cream, "below the square");
+    }
+
+    [Fact]
     public void RenderTextureReadBackIsTopRowFirst()
     {
         var target = new RenderTexture(64, 32);

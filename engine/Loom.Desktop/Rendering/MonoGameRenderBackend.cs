@@ -247,14 +247,14 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     {
         var gpu = cpu.BackendHandle as XTexture;
         if (gpu is not null && !gpu.IsDisposed && cpu.BackendVersion == cpu.Version && gpu.Width == cpu.Width && gpu.Height == cpu.Height) return gpu;
+        // A texture replaced or rewritten in the middle of a batch must not change what that batch samples.
+        if (gpu is not null && batchTexture == gpu) Flush();
         if (gpu is null || gpu.IsDisposed || gpu.Width != cpu.Width || gpu.Height != cpu.Height)
         {
             gpu?.Dispose();
             gpu = new XTexture(device, cpu.Width, cpu.Height, false, SurfaceFormat.Color);
             cpu.BackendHandle = gpu;
         }
-        // A texture uploaded in the middle of a batch must not change what that batch samples.
-        if (batchTexture == gpu) Flush();
         var src = cpu.Pixels;
         if (uploadScratch.Length < src.Length) uploadScratch = new Color32[src.Length];
         for (int i = 0; i < src.Length; i++)

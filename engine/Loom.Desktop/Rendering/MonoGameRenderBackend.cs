@@ -62,6 +62,18 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public GraphicsDevice Device => device;
 
+    /// <summary>
+    /// Runs GPU work (making textures for glyph atlases, video frames...) on the device's thread: inline in the
+    /// app, marshalled in tests, whose threads change. MonoGame objects must not be created anywhere else.
+    /// </summary>
+    public void RunOnDeviceThread(Action action)
+    {
+        if (Elsewhere) gpuThread!.Invoke(action);
+        else action();
+    }
+
+    public T RunOnDeviceThread<T>(Func<T> func) => Elsewhere ? gpuThread!.Invoke(func) : func();
+
     /// <summary>The offscreen frame the engine draws its screen into (RenderPipeline's "back buffer").</summary>
     public RenderTarget2D FrameTarget { get; private set; } = null!;
 

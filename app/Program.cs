@@ -24,8 +24,17 @@ internal static class Program
         // Before anything (storage, platform services) asks where the data lives.
         if (options.DataDir is not null)
         {
-            var dir = Path.GetFullPath(options.DataDir);
-            Directory.CreateDirectory(dir);
+            string dir;
+            try
+            {
+                dir = Path.GetFullPath(options.DataDir);
+                Directory.CreateDirectory(dir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"Lumira: data folder '{options.DataDir}' could not be made: {e.Message}");
+                return 2;
+            }
             NativeEnvironment.Set("LUMIRA_DATA_DIR", dir);
         }
         if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is null && options.Headless) NativeEnvironment.Set("ALSOFT_DRIVERS", "null");

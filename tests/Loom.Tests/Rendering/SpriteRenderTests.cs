@@ -113,6 +113,32 @@ public sealed class SpriteRenderTests : IDisposable
     }
 
     [Fact]
+    public void HalfTransparentArtOnATransparentTargetReadsBackStraight()
+    {
+        // Character snapshots are drawn on a clear background and saved as PNG: alpha must survive.
+        var target = new RenderTexture(32, 32);
+        var cam = new Node("snapshot camera", typeof(Camera));
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var c = cam.GetComponent<Camera>()!;
+        c.OrthographicSize = 1f;
+        c.TargetTexture = target;
+        c.BackgroundColor = new Color(0, 0, 0, 0);
+        var art = new Node("art", typeof(SpriteRenderer));
+        var sr = art.GetComponent<SpriteRenderer>()!;
+        sr.Sprite = Sprite.Create(Solid(4, 4, (_, _) => new Color32(255, 255, 255, 255)), 1f);
+        sr.Color = new Color(1f, 0.5f, 0f, 0.5f);
+        host.StepFrame();
+
+        c.Render();
+        var px = target.ReadBack().GetPixel32(16, 16);
+
+        Assert.InRange((int)px.a, 126, 129);
+        Assert.InRange((int)px.r, 252, 255);
+        Assert.InRange((int)px.g, 125, 130);
+        Assert.InRange((int)px.b, 0, 2);
+    }
+
+    [Fact]
     public void RenderTextureReadBackIsTopRowFirst()
     {
         var target = new RenderTexture(64, 32);

@@ -127,6 +127,14 @@ internal static class Program
         Trace(o.Trace);
         if (o.ExitAfterFirstFrame) window.ExitAfterFrames = 1;
         if (o.Capture is not null) window.ExitAfterFrames = o.Frames ?? 1;
+        // Ctrl+C or a polite kill closes the window the normal way, so the game hears that it is quitting.
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Close);
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Close);
+        void Close(System.Runtime.InteropServices.PosixSignalContext c)
+        {
+            c.Cancel = true;
+            window.Exit();
+        }
         string? failure = null;
         window.FrameDrawn += (frame, backend) =>
         {

@@ -13,10 +13,11 @@ internal sealed record AppOptions
     public int? Frames { get; init; }
     public bool ExitAfterFirstFrame { get; init; }
     public bool Help { get; init; }
+    public (int Width, int Height) WindowSize { get; init; } = (540, 960);
 
     public const string Usage = """
         usage: Lumira [--headless] [--data-dir DIR] [--script FILE] [--trace]
-                      [--capture FILE.png --frames N] [--exit-after-first-frame]
+                      [--capture FILE.png --frames N] [--exit-after-first-frame] [--window-size WxH]
 
           --headless                no window: 720 x 1280 offscreen, 60 frames per game second
           --data-dir DIR            keep saves and preferences in DIR (sets LUMIRA_DATA_DIR)
@@ -24,6 +25,7 @@ internal sealed record AppOptions
           --trace                   print "scene NAME" when a scene becomes active, and the log, to stdout
           --capture FILE --frames N run N frames, write the frame to FILE as PNG, exit
           --exit-after-first-frame  print "first-frame at=<unix ms>" after the first frame and exit
+          --window-size WxH         open the window at this size (default 540x960)
         """;
 
     public static AppOptions Parse(string[] args)
@@ -46,6 +48,7 @@ internal sealed record AppOptions
                 "--capture" => o with { Capture = Value() },
                 "--frames" => o with { Frames = ParseFrames(Value()) },
                 "--exit-after-first-frame" => o with { ExitAfterFirstFrame = true },
+                "--window-size" => o with { WindowSize = ParseSize(Value()) },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
@@ -53,6 +56,15 @@ internal sealed record AppOptions
         if (o.Script is not null && !o.Headless) throw new ArgumentException("--script needs --headless");
         if (o.Frames is not null && o.Capture is null && !o.Headless) throw new ArgumentException("--frames needs --capture or --headless");
         return o;
+    }
+
+    static (int, int) ParseSize(string s)
+    {
+        var parts = s.Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+            return (w, h);
+        throw new ArgumentException($"--window-size needs WIDTHxHEIGHT (64 to 16384 each), got '{s}'");
     }
 
     static int ParseFrames(string s) =>

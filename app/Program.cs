@@ -24,8 +24,17 @@ internal static class Program
         // Before anything (storage, platform services) asks where the data lives.
         if (options.DataDir is not null)
         {
-            var dir = Path.GetFullPath(options.DataDir);
-            Directory.CreateDirectory(dir);
+            string dir;
+            try
+            {
+                dir = Path.GetFullPath(options.DataDir);
+                Directory.CreateDirectory(dir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"Lumira: data folder '{options.DataDir}' could not be made: {e.Message}");
+                return 2;
+            }
             NativeEnvironment.Set("LUMIRA_DATA_DIR", dir);
         }
         if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is null && options.Headless) NativeEnvironment.Set("ALSOFT_DRIVERS", "null");
@@ -36,7 +45,20 @@ internal static class Program
             Console.Error.WriteLine("Lumira: " + e.Message);
             return 1;
         }
+        catch (Exception e) when (IsDeviceFailure(e))
+        {
+            Console.Error.WriteLine(options.Headless
+                ? $"Lumira: no offscreen GPU device ({e.Message}). Headless runs need Mesa's EGL/GL libraries."
+                : $"Lumira: the window could not be opened ({e.Message}). Is there a display? Try --headless.");
+            return 1;
+        }
     }
+
+    static bool IsDeviceFailure(Exception e) =>
+        e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException
+        || e is InvalidOperationException && e.Message.Contains("GPU device", StringComparison.Ordinal)
+        || e.GetType().Name.Contains("NoSuitableGraphicsDevice", StringComparison.Ordinal)
+        || e.InnerException is { } inner && IsDeviceFailure(inner);
 
     static void ReportFirstFrame()
     {
@@ -101,10 +123,18 @@ internal static class Program
 
     static int RunWindow(AppOptions o)
     {
-        using var window = new WindowHost(LumiraGame.Boot);
+        using var window = new WindowHost(LumiraGame.Boot, o.WindowSize.Width, o.WindowSize.Height);
         Trace(o.Trace);
         if (o.ExitAfterFirstFrame) window.ExitAfterFrames = 1;
         if (o.Capture is not null) window.ExitAfterFrames = o.Frames ?? 1;
+        // Ctrl+C or a polite kill closes the window the normal way, so the game hears that it is quitting.
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Close);
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Close);
+        void Close(System.Runtime.InteropServices.PosixSignalContext c)
+        {
+            c.Cancel = true;
+            window.Exit();
+        }
         string? failure = null;
         window.FrameDrawn += (frame, backend) =>
         {

@@ -41,6 +41,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     Color32[] uploadScratch = Array.Empty<Color32>();
 
     RectInt? scissor;
+    System.Numerics.Matrix4x4 viewProjection = System.Numerics.Matrix4x4.Identity;
     RenderTarget2D? current;
     bool disposed;
 
@@ -60,6 +61,18 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     }
 
     public GraphicsDevice Device => device;
+
+    /// <summary>
+    /// Runs GPU work (making textures for glyph atlases, video frames...) on the device's thread: inline in the
+    /// app, marshalled in tests, whose threads change. MonoGame objects must not be created anywhere else.
+    /// </summary>
+    public void RunOnDeviceThread(Action action)
+    {
+        if (Elsewhere) gpuThread!.Invoke(action);
+        else action();
+    }
+
+    public T RunOnDeviceThread<T>(Func<T> func) => Elsewhere ? gpuThread!.Invoke(func) : func();
 
     /// <summary>The offscreen frame the engine draws its screen into (RenderPipeline's "back buffer").</summary>
     public RenderTarget2D FrameTarget { get; private set; } = null!;
@@ -119,10 +132,24 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         device.Viewport = new Viewport(x, y, Math.Max(1, w), Math.Max(1, h));
     }
 
+    public bool TryClearViewport(Color color)
+    {
+        if (Elsewhere) return gpuThread!.Invoke(() => TryClearViewport(color));
+        var target = current;
+        var vp = device.Viewport;
+        // GL clears ignore the viewport, so only a viewport covering the whole target can be cleared this way.
+        if (target is null || vp.X != 0 || vp.Y != 0 || vp.Width != target.Width || vp.Height != target.Height) return false;
+        Flush();
+        device.Clear(Premultiplied(color));
+        return true;
+    }
+
     public void SetViewProjection(System.Numerics.Matrix4x4 m)
     {
         if (Elsewhere) { gpuThread!.Invoke(() => SetViewProjection(m)); return; }
+        if (m == viewProjection) return;
         Flush();
+        viewProjection = m;
         // System.Numerics and XNA both use row vectors with the translation in the fourth row.
         effect.Projection = new XMatrix(m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24,
             m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44);
@@ -232,14 +259,14 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     {
         var gpu = cpu.BackendHandle as XTexture;
         if (gpu is not null && !gpu.IsDisposed && cpu.BackendVersion == cpu.Version && gpu.Width == cpu.Width && gpu.Height == cpu.Height) return gpu;
+        // A texture replaced or rewritten in the middle of a batch must not change what that batch samples.
+        if (gpu is not null && batchTexture == gpu) Flush();
         if (gpu is null || gpu.IsDisposed || gpu.Width != cpu.Width || gpu.Height != cpu.Height)
         {
             gpu?.Dispose();
             gpu = new XTexture(device, cpu.Width, cpu.Height, false, SurfaceFormat.Color);
             cpu.BackendHandle = gpu;
         }
-        // A texture uploaded in the middle of a batch must not change what that batch samples.
-        if (batchTexture == gpu) Flush();
         var src = cpu.Pixels;
         if (uploadScratch.Length < src.Length) uploadScratch = new Color32[src.Length];
         for (int i = 0; i < src.Length; i++)
@@ -248,8 +275,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             int a = c.a;
             uploadScratch[i] = a == 255 ? c : new Color32((byte)((c.r * a + 127) / 255), (byte)((c.g * a + 127) / 255), (byte)((c.b * a + 127) / 255), (byte)a);
         }
-        var bytes = MemoryMarshal.AsBytes(uploadScratch.AsSpan(0, src.Length)).ToArray();
-        gpu.SetData(bytes);
+        gpu.SetData(uploadScratch, 0, src.Length);
         cpu.BackendVersion = cpu.Version;
         return gpu;
     }
@@ -292,6 +318,19 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             px[i] = new Color32((byte)Math.Min(255, (c.r * 255 + a / 2) / a), (byte)Math.Min(255, (c.g * 255 + a / 2) / a), (byte)Math.Min(255, (c.b * 255 + a / 2) / a), c.a);
         }
         return px;
+    }
+
+    /// <summary>
+    /// Ends an offscreen frame the way a window's present would. MonoGame frees GPU objects disposed on other
+    /// threads (textures destroyed by the game) only here, so headless runs call it once a frame.
+    /// </summary>
+    public void EndOffscreenFrame()
+    {
+        if (Elsewhere) { gpuThread!.Invoke(EndOffscreenFrame); return; }
+        Flush();
+        if (targets.Count > 0) return; // still inside a target: nothing may be presented
+        device.SetRenderTarget(null);
+        device.Present();
     }
 
     /// <summary>Waits until the GPU has finished everything drawn so far (benchmarks and start-up timing need it).</summary>

@@ -85,6 +85,7 @@ public static class UIFactory
         check.RaycastTarget = false;
         var text = Label(node.Transform, label, 28, UIPalette.Plum, TextAnchor.MiddleLeft);
         text.RectTransform!.Stretch(72, 0, 0, 0);
+        text.RaycastTarget = true; // a click on the label toggles too
         var t = node.GetComponent<Toggle>()!;
         t.TargetGraphic = box;
         t.Graphic = check;

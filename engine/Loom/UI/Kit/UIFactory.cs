@@ -211,7 +211,7 @@ public static class UIFactory
         irt.SizeDelta = new Vector2(0, 64);
         var itemBg = CreateImage(item.Transform, "Item Background", Color.white, UISprites.SmallFill);
         itemBg.RectTransform!.Stretch(2, 2, 2, 2);
-        var check = CreateImage(item.Transform, "Item Checkmark", UIPalette.Pink, UISprites.Checkmark, new Vector2(36, 36));
+        var check = CreateImage(item.Transform, "Item Checkmark", UIPalette.Plum, UISprites.Checkmark, new Vector2(34, 34));
         check.RaycastTarget = false;
         var crt2 = check.RectTransform!;
         crt2.SetAnchorsAndPivot(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f));
@@ -221,6 +221,7 @@ public static class UIFactory
         var toggle = item.GetComponent<Toggle>()!;
         toggle.TargetGraphic = itemBg;
         toggle.Graphic = check;
+        toggle.FadeGraphic = false; // the list closes on a choice: nothing to fade
         var colors = ColorBlock.Default;
         colors.HighlightedColor = Color.Lerp(UIPalette.Lavender, Color.white, 0.6f);
         colors.PressedColor = Color.Lerp(UIPalette.Lavender, Color.white, 0.3f);

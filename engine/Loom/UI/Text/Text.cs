@@ -215,11 +215,21 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
         drawColor = c;
         var f = EffectiveFont;
         float raster = d.RasterScale;
+        var m = d.Matrix;
+        // On an unrotated overlay, line origins snap to whole screen pixels so glyphs stay crisp.
+        bool snap = d.Camera is null && MathF.Abs(m.M12) < 1e-5f && MathF.Abs(m.M21) < 1e-5f && m.M11 > 1e-5f && m.M22 > 1e-5f;
         for (int i = 0; i < visible; i++)
         {
             var line = layout.Lines[i];
             if (line.Length == 0) continue;
-            eng.DrawLine(f, layout.FontSize, line.Text, new Vector2(LineLeft(line), top - i * layout.LineAdvance), raster, this);
+            var origin = new Vector2(LineLeft(line), top - i * layout.LineAdvance);
+            if (snap)
+            {
+                float wx = origin.X * m.M11 + m.M41, wy = origin.Y * m.M22 + m.M42;
+                origin.X += (MathF.Round(wx) - wx) / m.M11;
+                origin.Y += (MathF.Round(wy) - wy) / m.M22;
+            }
+            eng.DrawLine(f, layout.FontSize, line.Text, origin, raster, this);
         }
         drawer = null;
     }

@@ -7,6 +7,7 @@ public static class Program
     {
         ["frame"] = FrameBench.Run,
         ["startup"] = StartupBench.Run,
+        ["ui"] = UiBench.Run,
     };
 
     public static int Main(string[] args)

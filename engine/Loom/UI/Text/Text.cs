@@ -30,6 +30,13 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
     [NonSerialized] (string text, int font, float w, float h, float spacing, int min, int max, bool wrap) bestFitKey;
     [NonSerialized] GraphicDrawer? drawer;
     [NonSerialized] Color32 drawColor;
+    // glyph quads of each line relative to the line's origin, kept while the layout and raster scale hold
+    [NonSerialized] readonly List<(Texture atlas, Rect local, Vector2 uv0, Vector2 uv1)> glyphs = new();
+    [NonSerialized] readonly List<(int start, int count)> lineGlyphs = new();
+    [NonSerialized] TextLayout? glyphLayout;
+    [NonSerialized] float glyphRaster;
+    [NonSerialized] ITextEngine? glyphEngine;
+    [NonSerialized] bool recording;
 
     public string Value { get => value; set { value ??= ""; if (this.value == value) return; this.value = value; SetLayoutDirty(); } }
     public Font Font { get => font ?? Font.Default; set { font = value; SetLayoutDirty(); } }
@@ -215,13 +222,34 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
         drawColor = c;
         var f = EffectiveFont;
         float raster = d.RasterScale;
+        if (glyphLayout != layout || glyphEngine != eng || MathF.Abs(glyphRaster - raster) > 1e-4f)
+        {
+            // rasterise each line once at its own origin; later frames only move the cached quads
+            glyphs.Clear();
+            lineGlyphs.Clear();
+            recording = true;
+            try
+            {
+                foreach (var line in layout.Lines)
+                {
+                    int first = glyphs.Count;
+                    if (line.Length > 0) eng.DrawLine(f, layout.FontSize, line.Text, Vector2.Zero, raster, this);
+                    lineGlyphs.Add((first, glyphs.Count - first));
+                }
+            }
+            finally { recording = false; }
+            glyphLayout = layout;
+            glyphRaster = raster;
+            glyphEngine = eng;
+        }
         var m = d.Matrix;
         // On an unrotated overlay, line origins snap to whole screen pixels so glyphs stay crisp.
         bool snap = d.Camera is null && MathF.Abs(m.M12) < 1e-5f && MathF.Abs(m.M21) < 1e-5f && m.M11 > 1e-5f && m.M22 > 1e-5f;
-        for (int i = 0; i < visible; i++)
+        for (int i = 0; i < visible && i < lineGlyphs.Count; i++)
         {
             var line = layout.Lines[i];
-            if (line.Length == 0) continue;
+            var (first, count) = lineGlyphs[i];
+            if (count == 0) continue;
             var origin = new Vector2(LineLeft(line), top - i * layout.LineAdvance);
             if (snap)
             {
@@ -229,12 +257,19 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
                 origin.X += (MathF.Round(wx) - wx) / m.M11;
                 origin.Y += (MathF.Round(wy) - wy) / m.M22;
             }
-            eng.DrawLine(f, layout.FontSize, line.Text, origin, raster, this);
+            for (int g = first; g < first + count; g++)
+            {
+                var q = glyphs[g];
+                d.Quad(q.atlas, new Rect(q.local.x + origin.X, q.local.y + origin.Y, q.local.width, q.local.height), q.uv0, q.uv1, drawColor);
+            }
         }
         drawer = null;
     }
 
-    void IGlyphSink.Glyph(Texture atlas, Rect local, Vector2 uvMin, Vector2 uvMax) => drawer?.Quad(atlas, local, uvMin, uvMax, drawColor);
+    void IGlyphSink.Glyph(Texture atlas, Rect local, Vector2 uvMin, Vector2 uvMax)
+    {
+        if (recording) glyphs.Add((atlas, local, uvMin, uvMax));
+    }
 
     void IRectSizeListener.OnRectSizeChanged()
     {

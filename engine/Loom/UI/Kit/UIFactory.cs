@@ -15,6 +15,13 @@ public static class UIFactory
         var canvas = node.GetComponent<Canvas>()!;
         canvas.RenderMode = mode;
         canvas.SortingOrder = sortingOrder;
+        if (mode == RenderMode.WorldSpace)
+        {
+            // a world canvas starts at the origin, one unit per canvas unit; the caller sizes and places it
+            node.Transform.LocalPosition = Vector3.Zero;
+            node.Transform.LocalScale = Vector3.One;
+            node.RectTransform!.SizeDelta = new Vector2(100, 100);
+        }
         canvas.Refresh();
         return node;
     }

@@ -13,7 +13,7 @@ public static class FrameBench
     sealed class Turn : Component
     {
         public float Speed;
-        protected override void Update() => Transform.LocalEulerAngles = new Vector3(0, 0, Transform.LocalEulerAngles.Z + Speed * Time.deltaTime);
+        protected internal override void Update() => Transform.LocalEulerAngles = new Vector3(0, 0, Transform.LocalEulerAngles.Z + Speed * Time.deltaTime);
     }
 
     public static void Run()
@@ -69,7 +69,6 @@ public static class FrameBench
         {
             host.Engine.StepFrames(1, HeadlessHost.FrameSeconds);
             RenderPipeline.RenderFrame(Color.black);
-            host.Backend.EndOffscreenFrame();
             host.Backend.WaitForGpu();
         });
     }

@@ -184,4 +184,49 @@ public sealed class ControlTests : UiFixture
         img.FillAmount = 1.5f;
         Assert.Equal(1f, img.FillAmount);
     }
+
+    sealed class Counter : Component
+    {
+        public int Clicks;
+        public void Hit() => Clicks++;
+    }
+
+    [Fact]
+    public void InstantiatedControlsKeepTheirWiringToTheirOwnCopies()
+    {
+        var template = Node.CreateTemplate("Row", typeof(RectTransform));
+        template.RectTransform!.SizeDelta = new Vector2(300, 100);
+        var button = UIFactory.CreateButton(template.Transform, "b", "Go");
+        button.RectTransform!.Stretch();
+        var counter = template.AddComponent<Counter>();
+        button.OnClick.AddListener(counter.Hit);
+
+        var a = LoomObject.Instantiate(template, canvas.Transform);
+        var b = LoomObject.Instantiate(template, canvas.Transform);
+        b.RectTransform!.AnchoredPosition = new Vector2(0, 300);
+        Step();
+        Click(Center(b.RectTransform));
+        Assert.Equal(0, a.GetComponent<Counter>()!.Clicks);
+        Assert.Equal(1, b.GetComponent<Counter>()!.Clicks);
+        Assert.Equal(0, counter.Clicks);
+        Assert.Equal(b.GetComponentInChildren<Image>(), b.GetComponentInChildren<Button>()!.TargetGraphic);
+    }
+
+    [Fact]
+    public void InstantiatedScrollViewScrollsItsOwnContent()
+    {
+        var template = Node.CreateTemplate("Holder", typeof(RectTransform));
+        template.RectTransform!.SizeDelta = new Vector2(400, 500);
+        var sv = UIFactory.CreateScrollView(template.Transform, "sv", new Vector2(400, 500));
+        sv.Content!.SizeDelta = new Vector2(0, 2000);
+        var copy = LoomObject.Instantiate(template, canvas.Transform);
+        var scroll = copy.GetComponentInChildren<ScrollRect>()!;
+        Assert.True(scroll.Content!.IsChildOf(copy.Transform));
+        Step();
+        var at = Center(scroll.RectTransform!);
+        Drag(at, at + new Vector2(0, 150), steps: 5);
+        Assert.True(scroll.Content.AnchoredPosition.Y > 100);
+        Assert.Equal(0f, sv.Content.AnchoredPosition.Y);
+        Assert.True(scroll.VerticalScrollbar!.Value < 1f); // the copy's scrollbar follows the copy
+    }
 }

@@ -74,4 +74,34 @@ public sealed class UiCaptureTests : IDisposable
         var below = Screen(view, new Vector2(view.Rect.center.X, view.Rect.yMin - 14));
         Assert.Equal(new Color32(255, 255, 255, 255), At(frame, below));
     }
+
+    [Fact]
+    public void RawImageShowsARenderTextureUpright()
+    {
+        var tex = new Texture2D(2, 2);
+        tex.SetPixel(0, 0, Color.red); tex.SetPixel(1, 0, Color.red);   // top row
+        tex.SetPixel(0, 1, Color.blue); tex.SetPixel(1, 1, Color.blue); // bottom row
+        tex.FilterMode = FilterMode.Point;
+        tex.Apply();
+        var sprite = new Node("pic", typeof(SpriteRenderer));
+        sprite.GetComponent<SpriteRenderer>()!.Sprite = Sprite.Create(tex, 1f);
+        var camNode = new Node("rt camera", typeof(Camera));
+        camNode.Transform.Position = new Vector3(0, 0, -10);
+        var cam = camNode.GetComponent<Camera>()!;
+        cam.OrthographicSize = 1;
+        var rt = new RenderTexture(64, 64);
+        cam.TargetTexture = rt;
+        host.OnGpu(cam.Render);
+
+        var canvas = UIFactory.CreateCanvas("Preview");
+        var raw = new Node("raw", canvas.Transform, typeof(RawImage)).GetComponent<RawImage>()!;
+        raw.Texture = rt;
+        raw.RectTransform!.SizeDelta = new Vector2(200, 200);
+        host.StepFrames(1);
+        var frame = host.CaptureFrame();
+        var top = At(frame, new Vector2(360, 640 + 60));
+        var bottom = At(frame, new Vector2(360, 640 - 60));
+        Assert.True(top.r > 200 && top.b < 60, $"top {top}");
+        Assert.True(bottom.b > 200 && bottom.r < 60, $"bottom {bottom}");
+    }
 }

@@ -21,6 +21,7 @@ internal sealed class FontStashTextEngine : ITextEngine, IFontStashRenderer2, ID
     {
         public required FontSystem System;
         public float Ratio = 1f;
+        public bool Loaded;
         public readonly Dictionary<float, DynamicSpriteFont> sizes = new();
     }
 
@@ -54,7 +55,8 @@ internal sealed class FontStashTextEngine : ITextEngine, IFontStashRenderer2, ID
             }
             catch (Exception e) { Debug.LogWarning($"font '{file}' could not be loaded: {e.Message}"); }
         }
-        f = new Face { System = system };
+        f = new Face { System = system, Loaded = loaded > 0 };
+        if (loaded == 0) Debug.LogWarning($"font '{font.Name}' has no loadable file: its text is not drawn");
         if (loaded > 0 && font.Files.Count > 0) f.Ratio = MeasureRatio(font.Files[0], system);
         faces[font.Id] = f;
         return f;
@@ -94,7 +96,9 @@ internal sealed class FontStashTextEngine : ITextEngine, IFontStashRenderer2, ID
 
     public FontMetrics GetMetrics(Font font, float size)
     {
-        var f = At(FaceOf(font), size);
+        var face = FaceOf(font);
+        if (!face.Loaded) return new FontMetrics(size * 1.2f, size * 0.9f, size * 0.3f);
+        var f = At(face, size);
         float lh = f.LineHeight;
         return new FontMetrics(lh, lh * 0.8f, lh * 0.2f);
     }
@@ -102,7 +106,9 @@ internal sealed class FontStashTextEngine : ITextEngine, IFontStashRenderer2, ID
     public float GetAdvance(Font font, float size, int codePoint)
     {
         if (advances.TryGetValue((font.Id, size, codePoint), out var a)) return a;
-        var f = At(FaceOf(font), size);
+        var face = FaceOf(font);
+        if (!face.Loaded) return size * 0.5f;
+        var f = At(face, size);
         string s = codePoint is >= 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF) ? char.ConvertFromUtf32(codePoint) : "\uFFFD";
         a = 0;
         foreach (var g in f.GetGlyphs(s, Microsoft.Xna.Framework.Vector2.Zero)) a += g.XAdvance;
@@ -116,7 +122,9 @@ internal sealed class FontStashTextEngine : ITextEngine, IFontStashRenderer2, ID
         // the advances laid out at the em size; rasterise at the screen's size and scale the quads back
         float raster = rasterScale is > 0.05f and < 20f ? rasterScale : 1f;
         if (MathF.Abs(raster - 1f) < 0.02f) raster = 1f;
-        var f = At(FaceOf(font), size * raster);
+        var face = FaceOf(font);
+        if (!face.Loaded) return;
+        var f = At(face, size * raster);
         sink = glyphSink;
         origin = topLeft;
         scale = 1f / raster;

@@ -84,7 +84,9 @@ internal sealed class SampleScreen
         for (int i = 0; i < 20; i++)
         {
             var tile = UIFactory.CreateButton(content, $"Item{i}", (i + 1).ToString(), colors[i % colors.Length], new Vector2(94, 94));
-            tile.GetComponentInChildren<Text>()!.FontSize = 32;
+            var label = tile.GetComponentInChildren<Text>()!;
+            label.FontSize = 32;
+            if (i % colors.Length == 3) label.Color = UIPalette.Plum; // light tile: dark number
         }
 
         var language = UIFactory.CreateText(body, "LanguageLabel", "Language", 28, UIPalette.Plum, TextAnchor.MiddleLeft, new Vector2(220, 44));

@@ -6,16 +6,24 @@ using Loom.Tests.Hosts;
 
 namespace Loom.Tests.UI;
 
-/// <summary>Draws the sample screen on the offscreen GPU and writes it to captures/ui-sample.png.</summary>
+/// <summary>Draws the sample screen on the offscreen GPU and writes it to captures/ui-sample-WxH.png (next to the test binaries).</summary>
 [Collection(GpuCollection.Name)]
 public sealed class UiCaptureTests : IDisposable
 {
-    readonly HeadlessHost host;
+    readonly GpuFixture gpu;
+    HeadlessHost host;
 
     public UiCaptureTests(GpuFixture gpu)
     {
-        host = gpu.CreateHost();
-        DesktopText.Install(host.Engine, host.Backend.Device);
+        this.gpu = gpu;
+        host = Start(720, 1280);
+    }
+
+    HeadlessHost Start(int w, int h)
+    {
+        var made = gpu.CreateHost(w, h);
+        DesktopText.Install(made.Engine, made.Backend.Device);
+        return made;
     }
 
     public void Dispose() => host.Dispose();
@@ -28,9 +36,16 @@ public sealed class UiCaptureTests : IDisposable
 
     static Color32 At(Texture2D frame, Vector2 screen) => frame.GetPixel32((int)screen.X, frame.Height - 1 - (int)screen.Y);
 
-    [Fact]
-    public void SampleScreenDrawsEveryControl()
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    public void SampleScreenDrawsEveryControl(int width, int height)
     {
+        if (width != 720 || height != 1280)
+        {
+            host.Dispose();
+            host = Start(width, height);
+        }
         var screen = SampleScreen.Build();
         host.StepFrames(2);
         screen.Grid.VerticalNormalizedPosition = 0.62f;
@@ -41,7 +56,7 @@ public sealed class UiCaptureTests : IDisposable
         var frame = host.CaptureFrame();
         var dir = Path.Combine(AppContext.BaseDirectory, "captures");
         Directory.CreateDirectory(dir);
-        File.WriteAllBytes(Path.Combine(dir, "ui-sample.png"), frame.EncodeToPNG());
+        File.WriteAllBytes(Path.Combine(dir, $"ui-sample-{width}x{height}.png"), frame.EncodeToPNG());
 
         // the panel's white body, the sliced corner leaves the cream background outside it
         var panel = screen.Panel.RectTransform!;

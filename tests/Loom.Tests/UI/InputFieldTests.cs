@@ -148,4 +148,23 @@ public sealed class InputFieldTests : UiFixture
         Key(KeyCode.Home);
         Assert.Equal(0, field.CaretPosition);
     }
+
+    [Fact]
+    public void LongSingleLineSlidesToKeepTheCaretInside()
+    {
+        field.Select();
+        Type(new string('W', 60));
+        Step();
+        var text = field.TextComponent!;
+        var r = text.RectTransform!.Rect;
+        Assert.True(text.HorizontalScroll > 0);
+        var caret = text.GetCaretPosition(field.CaretPosition, out _);
+        Assert.InRange(caret.X, r.xMin, r.xMax);
+        Key(KeyCode.Home);
+        Step();
+        Near(0, text.HorizontalScroll);
+        field.DeactivateInputField();
+        Step();
+        Near(0, text.HorizontalScroll);
+    }
 }

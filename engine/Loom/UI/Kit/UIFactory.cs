@@ -249,7 +249,8 @@ public static class UIFactory
 
     public static InputField CreateInputField(Transform parent, string name, string placeholder = "Enter text...", Vector2? size = null)
     {
-        var node = Child(parent, name, size ?? new Vector2(400, 80), typeof(Image), typeof(InputField));
+        // the field clips its text: a long line slides inside it rather than spilling out
+        var node = Child(parent, name, size ?? new Vector2(400, 80), typeof(Image), typeof(InputField), typeof(RectMask2D));
         var img = node.GetComponent<Image>()!;
         img.Sprite = UISprites.Panel; img.Type = ImageType.Sliced;
         img.Color = Color.white;

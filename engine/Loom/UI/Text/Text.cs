@@ -158,8 +158,11 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
     {
         var r = RectTransformOrThrow.Rect;
         int col = (int)alignment % 3;
-        return col == 0 ? r.xMin : col == 1 ? r.center.X - line.Width / 2f : r.xMax - line.Width;
+        return (col == 0 ? r.xMin : col == 1 ? r.center.X - line.Width / 2f : r.xMax - line.Width) - HorizontalScroll;
     }
+
+    /// <summary>How far the lines are shifted left (a text field keeps its caret in view with it).</summary>
+    internal float HorizontalScroll { get; set; }
 
     /// <summary>The local top point of the caret before character <paramref name="index"/>, and the line height.</summary>
     public Vector2 GetCaretPosition(int index, out float lineHeight)

@@ -26,8 +26,11 @@ public static class StartScene
         screen.Color = Color.white;
         screen.RaycastTarget = false;
         var player = videoNode.GetComponent<VideoPlayer>()!;
-        player.url = ShellArt.ContentPath(VideoFile);
-        player.targetImage = screen;
+        player.source = VideoFile;
+        player.playOnAwake = true;
+        var bind = videoNode.AddComponent<VideoScreen>();
+        bind.player = player;
+        bind.screen = screen;
 
         var fallback = new Node("OldAnim", canvas.Transform, typeof(RectTransform));
         fallback.RectTransform!.Stretch();

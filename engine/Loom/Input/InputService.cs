@@ -27,6 +27,7 @@ public sealed class InputService
     readonly RawInput raw;
     readonly List<RawInputEvent> carry = new();
     readonly List<RawInputEvent> batch = new();
+    readonly List<RawInputEvent> applied = new();
     readonly List<Finger> fingers = new();
     readonly Stack<Finger> spareFingers = new();
     readonly HashSet<int> fingersChanged = new();
@@ -57,6 +58,13 @@ public sealed class InputService
     [ModuleInitializer]
     internal static void AttachToEngines() => Engine.Created += e => Of(e);
 #pragma warning restore CA2255
+
+    /// <summary>
+    /// The raw events this frame's state was built from, in order (those held back for the next frame are not
+    /// here yet). Systems that need the event stream itself, such as the UI's pointer handling, read it here
+    /// instead of taking from <see cref="RawInput"/>, which this service owns.
+    /// </summary>
+    public IReadOnlyList<RawInputEvent> FrameEvents => applied;
 
     public bool TwoFingerEmulation { get; set; } = true;
     public bool SimulateMouseWithTouches { get; set; } = true;
@@ -99,9 +107,11 @@ public sealed class InputService
         batch.AddRange(carry);
         carry.Clear();
         raw.TakeAll(batch);
+        applied.Clear();
         for (int i = 0; i < batch.Count; i++)
         {
-            if (!Apply(batch[i]))
+            if (Apply(batch[i])) applied.Add(batch[i]);
+            else
             {
                 for (int j = i; j < batch.Count; j++) carry.Add(batch[j]);
                 break;

@@ -15,12 +15,13 @@ public sealed class ScriptRunnerTests : IDisposable
         runner = new ScriptRunner(host);
         var batch = new List<RawInputEvent>();
         // Stands in for the input system: it takes the queued events at the start of each frame.
+        // Ahead of the engine's input system (order -1000), which would otherwise take the events first.
         host.Engine.AddSystem(FramePhase.EarlyUpdate, () =>
         {
             batch.Clear();
             RawInput.Current.TakeAll(batch);
             foreach (var e in batch) seen.Add((Time.frameCount, e));
-        });
+        }, -2000);
     }
 
     public void Dispose() => host.Dispose();

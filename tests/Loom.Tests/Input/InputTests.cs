@@ -107,9 +107,11 @@ public sealed class InputTests : IDisposable
         Frame();
         Assert.True(Loom.Input.GetMouseButtonDown(0));
         Assert.False(Loom.Input.GetMouseButtonUp(0));
+        Assert.Equal(new[] { RawInputKind.MouseDown }, InputService.Of(engine).FrameEvents.Select(e => e.Kind));
         Frame();
         Assert.True(Loom.Input.GetMouseButtonUp(0));
         Assert.False(Loom.Input.GetMouseButton(0));
+        Assert.Equal(new[] { RawInputKind.MouseUp }, InputService.Of(engine).FrameEvents.Select(e => e.Kind));
     }
 
     [Theory]

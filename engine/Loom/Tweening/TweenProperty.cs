@@ -47,6 +47,13 @@ internal abstract class TweenProperty
     public static readonly TweenProperty TargetColor = new Of<IColorTarget>(r => C(r.Color), (r, v) => r.Color = ToColor(v));
     public static readonly TweenProperty TargetColorAlpha = new Of<IColorTarget>(r => new(r.Color.a, 0, 0, 0), (r, v) => r.Color = r.Color.WithAlpha(v.X));
     public static readonly TweenProperty TargetAlpha = new Of<IAlphaTarget>(r => new(r.Alpha, 0, 0, 0), (r, v) => r.Alpha = v.X);
+    public static readonly TweenProperty GraphicColor = new Of<Graphic>(g => C(g.Color), (g, v) => g.Color = ToColor(v));
+    public static readonly TweenProperty GraphicAlpha = new Of<Graphic>(g => new(g.Color.a, 0, 0, 0), (g, v) => g.Color = g.Color.WithAlpha(v.X));
+    public static readonly TweenProperty GroupAlpha = new Of<CanvasGroup>(g => new(g.Alpha, 0, 0, 0), (g, v) => g.Alpha = v.X);
+    public static readonly TweenProperty SliderValue = new Of<Slider>(s => new(s.Value, 0, 0, 0), (s, v) => s.Value = v.X);
+    public static readonly TweenProperty ScrollPosition = new Of<ScrollRect>(s => new(s.NormalizedPosition, 0, 0), (s, v) => s.NormalizedPosition = new Vector2(v.X, v.Y));
+    public static readonly TweenProperty ScrollX = new Of<ScrollRect>(s => new(s.HorizontalNormalizedPosition, 0, 0, 0), (s, v) => s.HorizontalNormalizedPosition = v.X);
+    public static readonly TweenProperty ScrollY = new Of<ScrollRect>(s => new(s.VerticalNormalizedPosition, 0, 0, 0), (s, v) => s.VerticalNormalizedPosition = v.X);
     public static readonly TweenProperty OrthoSize = new Of<Camera>(c => new(c.OrthographicSize, 0, 0, 0), (c, v) => c.OrthographicSize = v.X);
 
     // Values reached through the caller's own getter and setter.

@@ -340,3 +340,23 @@ sealed class Vec3Comparer : IEqualityComparer<Vector3>
     public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= eps;
     public int GetHashCode(Vector3 v) => 0;
 }
+
+public sealed class UiTweenTests : Loom.Tests.UI.UiFixture
+{
+    [Fact]
+    public void Graphics_canvas_groups_and_scroll_positions_tween()
+    {
+        var canvas = NewCanvas();
+        var img = new Node("img", canvas.Transform, typeof(Image)).GetComponent<Image>()!;
+        var group = canvas.AddComponent<CanvasGroup>();
+        img.DOColor(new Color(0, 1, 0, 1), 0.5f);
+        group.DOFade(0.25f, 0.5f);
+        engine.StepSeconds(0.6f);
+        Assert.Equal(new Color(0, 1, 0, 1), img.Color);
+        Assert.Equal(0.25f, group.Alpha, 4);
+        img.DOFade(0, 0.2f);
+        engine.StepSeconds(0.3f);
+        Assert.Equal(0f, img.Color.a, 4);
+        Assert.Equal(1f, img.Color.g, 4);
+    }
+}

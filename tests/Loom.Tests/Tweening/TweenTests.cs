@@ -226,6 +226,29 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void Relative_from_and_goto()
+    {
+        var a = new Node("a"); var b = new Node("b"); var c = new Node("c");
+        a.Transform.Position = new Vector3(2, 0, 0);
+        a.Transform.DOMoveX(3, 1).SetRelative().SetEase(Ease.Linear);
+        b.Transform.Position = new Vector3(1, 0, 0);
+        b.Transform.DOMoveX(5, 1).From().SetEase(Ease.Linear);
+        Assert.Equal(5f, b.Transform.Position.X, 4); // jumps to the from value at once
+        var tc = c.Transform.DOMoveY(10, 1).SetEase(Ease.Linear).SetAutoKill(false);
+        Frames(5);
+        Assert.Equal(3.5f, a.Transform.Position.X, 3);
+        Assert.Equal(3f, b.Transform.Position.X, 3);
+        tc.Goto(0.2f);
+        Assert.Equal(2f, c.Transform.Position.Y, 3);
+        Assert.False(tc.IsPlaying());
+        Frames(5);
+        Assert.Equal(2f, c.Transform.Position.Y, 3);
+        Frames(5);
+        Assert.Equal(5f, a.Transform.Position.X, 4);
+        Assert.Equal(1f, b.Transform.Position.X, 4);
+    }
+
+    [Fact]
     public void Independent_update_ignores_time_scale()
     {
         float scaled = 0, real = 0;

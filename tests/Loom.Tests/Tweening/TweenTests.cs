@@ -325,6 +325,34 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_curve_can_shape_the_ease()
+    {
+        float v = 0;
+        DOTween.To(() => v, x => v = x, 10, 1).SetEase(AnimationCurve.Lines((0, 0), (0.5f, 1), (1, 1)));
+        Frames(3);
+        Assert.Equal(6f, v, 3);
+        Frames(3);
+        Assert.Equal(10f, v, 3);
+    }
+
+    [Fact]
+    public void A_setter_that_throws_is_reported_once_and_the_tween_still_completes()
+    {
+        var logs = new List<string>();
+        Action<LogType, string> sink = (_, m) => logs.Add(m);
+        Debug.AddSink(sink);
+        try
+        {
+            int completed = 0;
+            DOTween.To(() => 0f, _ => throw new InvalidOperationException("no"), 1, 0.5f).OnComplete(() => completed++);
+            Frames(8);
+            Assert.Equal(1, completed);
+            Assert.Single(logs, l => l.Contains("could not write"));
+        }
+        finally { Debug.RemoveSink(sink); }
+    }
+
+    [Fact]
     public void A_throwing_callback_is_logged_and_the_tween_finishes()
     {
         var logs = new List<string>();

@@ -39,6 +39,8 @@ public sealed class Engine : IDisposable
         current?.Dispose();
         var e = new Engine(clock ?? new SystemClock());
         current = e;
+        // The creating thread is the main thread: awaits started on it resume through the engine's queue.
+        SynchronizationContext.SetSynchronizationContext(e.Queue);
         Created?.Invoke(e);
         return e;
     }

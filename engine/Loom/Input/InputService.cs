@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 namespace Loom;
 
 /// <summary>
-/// Per-engine input state, rebuilt once a frame from <see cref="RawInput"/> before any component runs.
+/// Per-engine input state, rebuilt once a frame from <see cref="RawInput"/>'s batch before any component runs.
 /// Events are applied in the order the host pushed them. A second change of the same button, key or finger
 /// within one frame (a press and release that arrived together) waits for the next frame, together with every
 /// event after it, so a quick tap always shows as a press in one frame and a release in a later one.
@@ -60,9 +60,9 @@ public sealed class InputService
 #pragma warning restore CA2255
 
     /// <summary>
-    /// The raw events this frame's state was built from, in order (those held back for the next frame are not
-    /// here yet). Systems that need the event stream itself, such as the UI's pointer handling, read it here
-    /// instead of taking from <see cref="RawInput"/>, which this service owns.
+    /// The raw events this frame's state was built from, in order: events held back from earlier frames first,
+    /// without those held back for the next one. It differs from <see cref="RawInput.FrameEvents"/> only when a
+    /// button, key or finger changed twice within one frame.
     /// </summary>
     public IReadOnlyList<RawInputEvent> FrameEvents => applied;
 

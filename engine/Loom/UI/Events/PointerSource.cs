@@ -5,7 +5,8 @@ namespace Loom;
 /// <summary>
 /// The one place the UI reads devices: it takes the frame's raw device events and turns them into pointer
 /// steps (consecutive moves merged) and key steps. The mouse is pointer -1 (its left button drives presses);
-/// touches keep their finger ids. The events come from the input system, which runs first in the frame.
+/// touches keep their finger ids. When the input system owns the raw queue, only this class changes: it
+/// reads that system's touches and keys instead.
 /// </summary>
 internal sealed class PointerSource
 {
@@ -26,9 +27,7 @@ internal sealed class PointerSource
         Pointers.Clear();
         Keys.Clear();
         var input = RawInput.Of(engine);
-        // The input system owns the raw queue and has already taken this frame's events (holding back a second
-        // change of the same button for the next frame); the UI reads the same events from it.
-        raw.AddRange(InputService.Of(engine).FrameEvents);
+        input.TakeAll(raw);
         foreach (var e in raw)
         {
             switch (e.Kind)

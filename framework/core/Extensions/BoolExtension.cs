@@ -1,0 +1,7 @@
+namespace Tavik.Extensions;
+
+public static class BoolExtension
+{
+    /// <summary>"True" or "False".</summary>
+    public static string SaveToString(this bool value) => value ? "True" : "False";
+}

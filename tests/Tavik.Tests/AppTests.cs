@@ -1,0 +1,79 @@
+using System.Security.Cryptography;
+using System.Text;
+using Tavik.Utils;
+
+namespace Tavik.Tests;
+
+public class AppTests : IdentityScope
+{
+    readonly Action<string> previousOpen = EngineSeams.OpenUrl;
+    readonly List<string> opened = new();
+
+    public AppTests() => EngineSeams.OpenUrl = opened.Add;
+
+    public override void Dispose()
+    {
+        EngineSeams.OpenUrl = previousOpen;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void Keys_are_MD5_digests_of_the_identity()
+    {
+        Assert.Equal(MD5.HashData(Encoding.UTF8.GetBytes("Test CompanyTest Productcom.test.product")), App.KeyBytes);
+        Assert.Equal(MD5.HashData(Encoding.UTF8.GetBytes("com.test.product2.3.4")), App.VersionKeyBytes);
+        Assert.Equal(Convert.ToHexStringLower(App.VersionKeyBytes), App.VersionKey);
+        Assert.Equal(App.KeyBytes, Crypto.KeyBytes);
+        Assert.Equal(App.VersionKeyBytes, Crypto.IVBytes);
+        Assert.Equal("com.test.product", App.ID);
+    }
+
+    [Fact]
+    public void The_cached_key_cannot_be_changed_through_the_returned_array()
+    {
+        var key = App.KeyBytes;
+        key[0] ^= 0xFF;
+        Assert.NotEqual(key, App.KeyBytes);
+    }
+
+    [Fact]
+    public void Rating_opens_the_store_page_and_holds_for_this_version_only()
+    {
+        Assert.False(App.rated);
+
+        App.Rate("ignored");
+
+        Assert.Equal("https://play.google.com/store/apps/details?id=com.test.product", Assert.Single(opened));
+        Assert.True(App.rated);
+        App.Settings = TestIdentity with { Version = "2.3.5" };
+        Assert.False(App.rated);
+    }
+}
+
+public class AppSettingsTests
+{
+    [Fact]
+    public void Settings_come_from_JSON_with_defaults_for_what_is_missing()
+    {
+        var s = AppSettings.FromJson("""{ "companyName": "Acme", "Identifier": "com.acme.game", "remoteConfigUrl": "http://127.0.0.1/c" }""");
+        Assert.Equal("Acme", s.CompanyName);
+        Assert.Equal("com.acme.game", s.Identifier);
+        Assert.Equal(new AppSettings().ProductName, s.ProductName);
+        Assert.Equal("http://127.0.0.1/c", s.RemoteConfigUrl);
+    }
+
+    [Fact]
+    public void A_missing_or_broken_settings_file_gives_the_defaults()
+    {
+        using var log = new LogCapture();
+        var path = Path.Combine(Path.GetTempPath(), "tavik-settings-" + Guid.NewGuid().ToString("N") + ".json");
+        Assert.Equal(new AppSettings(), AppSettings.Load(path));
+        try
+        {
+            File.WriteAllText(path, "{ not json");
+            Assert.Equal(new AppSettings(), AppSettings.Load(path));
+            Assert.Single(log.Of(Loom.LogType.Error));
+        }
+        finally { File.Delete(path); }
+    }
+}

@@ -15,7 +15,8 @@ public abstract class SkeletonComponent : Component, AnimationSystem.ITicking
     readonly SkeletonPose pose = new();
     List<Transform>? explicitParts;
     SkeletonData data = SkeletonData.CreateDefault();
-    bool initialized, startedOnce, posed;
+    // Runtime state: an instantiated skeleton takes its own parts and starts afresh.
+    [NonSerialized] bool initialized, startedOnce, posed;
 
     protected SkeletonComponent()
     {
@@ -23,13 +24,20 @@ public abstract class SkeletonComponent : Component, AnimationSystem.ITicking
         Skeleton = new Skeleton(this);
     }
 
-    public AnimationState AnimationState { get; private set; }
-    public Skeleton Skeleton { get; private set; }
+    public AnimationState AnimationState { get; }
+    public Skeleton Skeleton { get; }
 
     public SkeletonData SkeletonData
     {
         get => data;
         set { data = value ?? SkeletonData.CreateDefault(); AnimationState.Data = data; }
+    }
+
+    protected internal override void Awake()
+    {
+        // An instantiated skeleton was built with the default names; take the data its template was given.
+        AnimationState.Data = data;
+        Initialize();
     }
 
     /// <summary>Played on track 0 when the component is first enabled ("" for none).</summary>
@@ -71,8 +79,6 @@ public abstract class SkeletonComponent : Component, AnimationSystem.ITicking
             pose.names[i] = s.Part.Name;
         }
     }
-
-    protected internal override void Awake() => Initialize();
 
     protected internal override void OnEnable()
     {

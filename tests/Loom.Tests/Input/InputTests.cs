@@ -80,6 +80,7 @@ public sealed class InputTests : IDisposable
         Push(RawInputKind.MouseMove, 10, 10);
         Frame();
         Assert.Equal(0, Loom.Input.touchCount);
+        Assert.True(Loom.Input.touchEmulated && !Loom.Input.touchSupported);
         Push(RawInputKind.MouseDown, 10, 10);
         Frame();
         Assert.True(Loom.Input.GetMouseButtonDown(0) && Loom.Input.GetMouseButton(0));

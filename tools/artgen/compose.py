@@ -1,0 +1,42 @@
+"""Stack layer SVGs (all on the shared canvas) into one SVG, optionally multiplying a
+layer by a tint colour the way the game's renderer does. Used for previews, suit
+pictures and list icons."""
+import re
+from svg import rgb, n
+
+_ID = re.compile(r'id="([^"]+)"')
+
+
+def inline(text, prefix):
+    text = re.sub(r'<\?xml[^>]*>', '', text)
+    m = re.search(r'<svg[^>]*>', text)
+    body = text[m.end():text.rindex('</svg>')]
+    body = _ID.sub(lambda mm: 'id="%s%s"' % (prefix, mm.group(1)), body)
+    body = body.replace('url(#', 'url(#' + prefix)
+    return body
+
+
+def tint_filter(fid, color):
+    r, g, b = (v / 255 for v in rgb(color))
+    return ('<filter id="%s" color-interpolation-filters="sRGB"><feColorMatrix type="matrix" '
+            'values="%s 0 0 0 0 0 %s 0 0 0 0 0 %s 0 0 0 0 0 1 0"/></filter>' % (fid, n(r), n(g), n(b)))
+
+
+def compose(layers, vb=(0, 0, 600, 1000), w=None, h=None, bg=None, use_filters=True):
+    """layers: list of (svg text, tint colour or None)."""
+    w = w or vb[2]
+    h = h or vb[3]
+    out = ['<svg xmlns="http://www.w3.org/2000/svg" width="%s" height="%s" viewBox="%s">'
+           % (n(w), n(h), " ".join(n(v) for v in vb))]
+    if bg:
+        out.append('<rect x="%s" y="%s" width="%s" height="%s" fill="%s"/>' % (n(vb[0]), n(vb[1]), n(vb[2]), n(vb[3]), bg))
+    for i, (text, tint) in enumerate(layers):
+        if text is None:
+            continue
+        body = inline(text, "L%d_" % i)
+        if tint and use_filters:
+            out.append('<defs>%s</defs><g filter="url(#T%d)">%s</g>' % (tint_filter("T%d" % i, tint), i, body))
+        else:
+            out.append('<g>%s</g>' % body)
+    out.append('</svg>')
+    return "\n".join(out) + "\n"

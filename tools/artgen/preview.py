@@ -1,0 +1,91 @@
+#!/usr/bin/env python3
+"""Renders contact sheets of the generated content to a scratch folder (default /tmp/lumira-preview),
+for looking at, never for shipping. Needs rsvg-convert and ImageMagick's montage."""
+import json
+import os
+import subprocess
+import sys
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+sys.path.insert(0, HERE)
+import catalog  # noqa: E402
+from compose import compose  # noqa: E402
+
+CONTENT = os.path.normpath(os.path.join(HERE, "..", "..", "content"))
+OUT = sys.argv[1] if len(sys.argv) > 1 else "/tmp/lumira-preview"
+
+
+def render(svg_text, png, width):
+    tmp = png[:-4] + ".svg"
+    with open(tmp, "w") as f:
+        f.write(svg_text)
+    subprocess.run(["rsvg-convert", "-w", str(width), "-b", "#F4EEF9", tmp, "-o", png], check=True)
+
+
+def read(rel):
+    with open(os.path.join(CONTENT, rel)) as f:
+        return f.read()
+
+
+def sheets():
+    os.makedirs(OUT, exist_ok=True)
+    for fn in sorted(os.listdir(os.path.join(CONTENT, "data", "lists"))):
+        lst = json.load(open(os.path.join(CONTENT, "data", "lists", fn)))
+        pngs = []
+        for i, it in enumerate(lst["items"]):
+            layers = [(read(it["sprites"][0]), None)]
+            if lst["itemKind"] in ("hair", "eyebrow"):
+                layers = [(catalog.bake_tint(read(it["sprites"][0]), "#94462F"), None)]
+            if len(it["sprites"]) > 1:
+                layers.append((read(it["sprites"][1]), None))
+            png = os.path.join(OUT, "%s_%02d.png" % (lst["name"], i))
+            text = compose(layers, vb=(0, 0, 256, 256), w=256, h=256) if False else None
+            # icons carry their own viewBox: stack them directly
+            body = "".join(t for t, _ in layers)
+            render(stack(layers), png, 128)
+            pngs.append(png)
+        subprocess.run(["montage"] + pngs + ["-tile", "12x", "-geometry", "+3+3", "-background", "#FFFFFF",
+                                             os.path.join(OUT, "sheet_%s.png" % lst["name"])], check=True)
+
+
+def stack(layers):
+    import re
+    first = layers[0][0]
+    head = re.search(r"<svg[^>]*>", first).group(0)
+    parts = [head]
+    from compose import inline
+    for i, (t, _) in enumerate(layers):
+        parts.append(inline(t, "S%d_" % i))
+    parts.append("</svg>")
+    return "\n".join(parts)
+
+
+def dressed(name, look, hair="#94462F", brow="#94462F", hand="#FFD0C7"):
+    """look: list of sprite paths per category (already resolved)."""
+    layers = []
+    for cat, rel in sorted(look, key=lambda p: catalog.ORDER[p[0]]):
+        t = read(rel)
+        tint = catalog.TINT.get(cat)
+        if tint == "hairColor":
+            t = catalog.bake_tint(t, hair)
+        elif tint == "eyebrowColor":
+            t = catalog.bake_tint(t, brow)
+        elif tint == "handColor":
+            t = catalog.bake_tint(t, hand)
+        layers.append((t, None))
+    png = os.path.join(OUT, name + ".png")
+    render(compose(layers), png, 300)
+    return png
+
+
+if __name__ == "__main__":
+    sheets()
+    suits = json.load(open(os.path.join(CONTENT, "data", "suits.json")))["suits"]
+    gifts = json.load(open(os.path.join(CONTENT, "data", "giftsuits.json")))["duParachuteItems"]
+    pngs = []
+    for s in suits + gifts:
+        png = os.path.join(OUT, "suit_%s.png" % s["suitName"])
+        subprocess.run(["rsvg-convert", "-w", "240", "-b", "#F4EEF9", os.path.join(CONTENT, s["picture"]), "-o", png], check=True)
+        pngs.append(png)
+    subprocess.run(["montage"] + pngs + ["-tile", "5x", "-geometry", "+3+3", os.path.join(OUT, "sheet_suits.png")], check=True)
+    print(OUT)

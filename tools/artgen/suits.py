@@ -1,0 +1,102 @@
+"""Suits of the creator's suit panel and the parachute gift suits.
+
+Each look names items by (list, item name); the generator turns them into labels. The six
+pieces of a suit are the items shown on its card; pieces 2k and 2k+1 unlock together in
+the gift panel."""
+
+# list name -> slot setter (the suit dictionaries are keyed by setter names)
+LIST_SLOT = {
+    "FrontHairItems": "SetFrontHair", "BackHairItems": "SetBackHair", "EyebrowItems": "SetEyebrow",
+    "EyeItems": "SetEye", "MouthItems": "SetMouth", "BlushItems": "SetBlush", "VestItems": "SetVest",
+    "DownClothesItems": "SetDownClothes", "CoatItems": "SetUpClothes", "DressItems": "SetUpClothes",
+    "SockItems": "SetSock", "ShoeItems": "SetShoe", "HeadgearItems": "SetHeadgear",
+    "EarringsItems": "SetEarrings", "FaceAccessoriesItems": "SetFaceAccessories",
+    "NecklaceItems": "SetNecklace", "BagsItems": "SetBags", "WingsItems": "SetBackOrnament",
+    "BodyItems": "SetBody",
+}
+
+# The slots a suit always writes, so that a suit replaces the whole look. Slots it does
+# not name otherwise are set to nothing worn.
+CLEAR = ["SetVest", "SetDownClothes", "SetUpClothes", "SetSock", "SetShoe", "SetHeadgear",
+         "SetEarrings", "SetFaceAccessories", "SetNecklace", "SetBags", "SetBackOrnament"]
+
+SUITS = [
+    dict(name="Sweetheart", buy=False, hair="#FF9EBB", brow="#D9607F", body="clothes2",
+         look=[("FrontHairItems", "hime"), ("BackHairItems", "long"), ("EyebrowItems", "soft"),
+               ("EyeItems", "blue"), ("MouthItems", "open"), ("BlushItems", "soft"),
+               ("DressItems", "party"), ("SockItems", "kneehigh"), ("ShoeItems", "maryjanes"),
+               ("HeadgearItems", "bow"), ("EarringsItems", "hearts"), ("NecklaceItems", "heart"),
+               ("BagsItems", "heart")],
+         pieces=[("FrontHairItems", "hime"), ("DressItems", "party"), ("HeadgearItems", "bow"),
+                 ("ShoeItems", "maryjanes"), ("NecklaceItems", "heart"), ("BagsItems", "heart")]),
+    dict(name="SchoolDay", buy=False, hair="#3B2E4A", brow="#3B2E4A", body="clothes3",
+         look=[("FrontHairItems", "bob"), ("BackHairItems", "short"), ("EyebrowItems", "straight"),
+               ("EyeItems", "brown"), ("MouthItems", "smile"), ("BlushItems", "lines"),
+               ("VestItems", "blouse"), ("DownClothesItems", "pleated"), ("CoatItems", "blazer"),
+               ("SockItems", "kneehigh"), ("ShoeItems", "loafers"), ("HeadgearItems", "beret"),
+               ("BagsItems", "satchel")],
+         pieces=[("FrontHairItems", "bob"), ("VestItems", "blouse"), ("CoatItems", "blazer"),
+                 ("DownClothesItems", "pleated"), ("HeadgearItems", "beret"), ("BagsItems", "satchel")]),
+    dict(name="Meadow", buy=False, hair="#F2C46B", brow="#B0803A", body="clothes4",
+         look=[("FrontHairItems", "fluffy"), ("BackHairItems", "wavy"), ("EyebrowItems", "thin"),
+               ("EyeItems", "green"), ("MouthItems", "smile"), ("BlushItems", "freckles"),
+               ("DressItems", "flowers"), ("SockItems", "frilly"), ("ShoeItems", "sandals"),
+               ("HeadgearItems", "flowercrown"), ("NecklaceItems", "layered"), ("BagsItems", "basket")],
+         pieces=[("FrontHairItems", "fluffy"), ("BackHairItems", "wavy"), ("DressItems", "flowers"),
+                 ("HeadgearItems", "flowercrown"), ("ShoeItems", "sandals"), ("BagsItems", "basket")]),
+    dict(name="Sporty", buy=False, hair="#E86A4A", brow="#A8452E", body="clothes6",
+         look=[("FrontHairItems", "short"), ("BackHairItems", "ponytail"), ("EyebrowItems", "thick"),
+               ("EyeItems", "amber"), ("MouthItems", "grin"), ("BlushItems", "deep"),
+               ("VestItems", "striped"), ("DownClothesItems", "shorts"), ("CoatItems", "hoodie"),
+               ("SockItems", "dots"), ("ShoeItems", "sneakers"), ("HeadgearItems", "beanie")],
+         pieces=[("BackHairItems", "ponytail"), ("VestItems", "striped"), ("CoatItems", "hoodie"),
+                 ("DownClothesItems", "shorts"), ("ShoeItems", "sneakers"), ("HeadgearItems", "beanie")]),
+    dict(name="RainyDay", buy=True, hair="#6B4A3A", brow="#4A3046", body="clothes5",
+         look=[("FrontHairItems", "swept"), ("BackHairItems", "fluffy"), ("EyebrowItems", "soft"),
+               ("EyeItems", "calm"), ("MouthItems", "smile"), ("BlushItems", "soft"),
+               ("VestItems", "dots"), ("DownClothesItems", "jeans"), ("CoatItems", "raincoat"),
+               ("ShoeItems", "rainboots"), ("HeadgearItems", "clothes0"), ("BagsItems", "pouch")],
+         pieces=[("FrontHairItems", "swept"), ("VestItems", "dots"), ("CoatItems", "raincoat"),
+                 ("DownClothesItems", "jeans"), ("ShoeItems", "rainboots"), ("BagsItems", "pouch")]),
+]
+
+GIFT_SUITS = [
+    dict(name="Starlight", hair="#B8A4FF", brow="#7A62C8", body="clothes1",
+         look=[("FrontHairItems", "ahoge"), ("BackHairItems", "long"), ("EyebrowItems", "soft"),
+               ("EyeItems", "star"), ("MouthItems", "open"), ("BlushItems", "stars"),
+               ("DressItems", "stardress"), ("SockItems", "tights"), ("ShoeItems", "flats"),
+               ("HeadgearItems", "starclips"), ("EarringsItems", "star"), ("NecklaceItems", "star"),
+               ("WingsItems", "stars")],
+         pieces=[("FrontHairItems", "ahoge"), ("EyeItems", "star"), ("DressItems", "stardress"),
+                 ("BlushItems", "stars"), ("EarringsItems", "star"), ("NecklaceItems", "star")]),
+    dict(name="BunnyDream", hair="#FFF0F4", brow="#E8A0B4", body="clothes2",
+         look=[("FrontHairItems", "fluffy"), ("BackHairItems", "twintails"), ("EyebrowItems", "soft"),
+               ("EyeItems", "heart"), ("MouthItems", "cat"), ("BlushItems", "hearts"),
+               ("VestItems", "offshoulder"), ("DownClothesItems", "tutu"), ("SockItems", "bows"),
+               ("ShoeItems", "heartshoes"), ("HeadgearItems", "bunny"), ("BagsItems", "bunny")],
+         pieces=[("BackHairItems", "twintails"), ("HeadgearItems", "bunny"), ("VestItems", "offshoulder"),
+                 ("DownClothesItems", "tutu"), ("SockItems", "bows"), ("BagsItems", "bunny")]),
+    dict(name="Moonlit", hair="#4A3A6E", brow="#2E2446", body="clothes7",
+         look=[("FrontHairItems", "wispy"), ("BackHairItems", "braids"), ("EyebrowItems", "arch"),
+               ("EyeItems", "sleepy"), ("MouthItems", "w"), ("BlushItems", "soft"),
+               ("DressItems", "lolita"), ("SockItems", "striped"), ("ShoeItems", "boots"),
+               ("HeadgearItems", "witch"), ("EarringsItems", "moon"), ("FaceAccessoriesItems", "monocle"),
+               ("WingsItems", "bat")],
+         pieces=[("HeadgearItems", "witch"), ("BackHairItems", "braids"), ("DressItems", "lolita"),
+                 ("SockItems", "striped"), ("EarringsItems", "moon"), ("FaceAccessoriesItems", "monocle")]),
+    dict(name="RoyalGarden", hair="#F7D889", brow="#B8904A", body="clothes3",
+         look=[("FrontHairItems", "curly"), ("BackHairItems", "hime"), ("EyebrowItems", "arch"),
+               ("EyeItems", "heart"), ("MouthItems", "smile"), ("BlushItems", "rosy"),
+               ("DressItems", "ballgown"), ("ShoeItems", "heartshoes"), ("HeadgearItems", "tiara"),
+               ("EarringsItems", "drops"), ("NecklaceItems", "flowers"), ("WingsItems", "angel")],
+         pieces=[("HeadgearItems", "tiara"), ("FrontHairItems", "curly"), ("DressItems", "ballgown"),
+                 ("WingsItems", "angel"), ("NecklaceItems", "flowers"), ("ShoeItems", "heartshoes")]),
+    dict(name="DragonKnight", hair="#8FE3CF", brow="#3E8F7C", body="clothes8",
+         look=[("FrontHairItems", "short"), ("BackHairItems", "ponytail"), ("EyebrowItems", "angry"),
+               ("EyeItems", "amber"), ("MouthItems", "smirk"), ("BlushItems", "lines"),
+               ("VestItems", "sailor"), ("DownClothesItems", "plaid"), ("CoatItems", "cape"),
+               ("SockItems", "kneehigh"), ("ShoeItems", "boots"), ("FaceAccessoriesItems", "heartglasses"),
+               ("WingsItems", "dragon")],
+         pieces=[("WingsItems", "dragon"), ("CoatItems", "cape"), ("VestItems", "sailor"),
+                 ("DownClothesItems", "plaid"), ("FaceAccessoriesItems", "heartglasses"), ("ShoeItems", "boots")]),
+]

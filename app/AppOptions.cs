@@ -1,0 +1,61 @@
+using System.Globalization;
+
+namespace Lumira.App;
+
+/// <summary>The command line of the app. <see cref="Parse"/> throws <see cref="ArgumentException"/> with a message fit for the user.</summary>
+internal sealed record AppOptions
+{
+    public bool Headless { get; init; }
+    public string? DataDir { get; init; }
+    public string? Script { get; init; }
+    public bool Trace { get; init; }
+    public string? Capture { get; init; }
+    public int? Frames { get; init; }
+    public bool ExitAfterFirstFrame { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        usage: Lumira [--headless] [--data-dir DIR] [--script FILE] [--trace]
+                      [--capture FILE.png --frames N] [--exit-after-first-frame]
+
+          --headless                no window: 720 x 1280 offscreen, 60 frames per game second
+          --data-dir DIR            keep saves and preferences in DIR (sets LUMIRA_DATA_DIR)
+          --script FILE             run input commands from FILE (headless), then exit
+          --trace                   print "scene NAME" when a scene becomes active, and the log, to stdout
+          --capture FILE --frames N run N frames, write the frame to FILE as PNG, exit
+          --exit-after-first-frame  print "first-frame at=<unix ms>" after the first frame and exit
+        """;
+
+    public static AppOptions Parse(string[] args)
+    {
+        var o = new AppOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            o = a switch
+            {
+                "--headless" => o with { Headless = true },
+                "--data-dir" => o with { DataDir = Value() },
+                "--script" => o with { Script = Value() },
+                "--trace" => o with { Trace = true },
+                "--capture" => o with { Capture = Value() },
+                "--frames" => o with { Frames = ParseFrames(Value()) },
+                "--exit-after-first-frame" => o with { ExitAfterFirstFrame = true },
+                "--help" or "-h" => o with { Help = true },
+                _ => throw new ArgumentException($"unknown option '{a}'"),
+            };
+        }
+        if (o.Script is not null && !o.Headless) throw new ArgumentException("--script needs --headless");
+        if (o.Frames is not null && o.Capture is null && !o.Headless) throw new ArgumentException("--frames needs --capture or --headless");
+        return o;
+    }
+
+    static int ParseFrames(string s) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 ? n
+            : throw new ArgumentException($"--frames needs a whole number of at least 1, got '{s}'");
+}

@@ -1,0 +1,119 @@
+using Process = System.Diagnostics.Process;
+using Loom;
+using Loom.Desktop.Hosts;
+using Loom.Desktop.Scripting;
+
+namespace Lumira.App;
+
+/// <summary>Starts Lumira in a window, or headless for scripts, captures and start-up timing.</summary>
+internal static class Program
+{
+    static int Main(string[] args)
+    {
+        AppOptions options;
+        try { options = AppOptions.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("Lumira: " + e.Message);
+            Console.Error.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+        if (options.Help) { Console.WriteLine(AppOptions.Usage); return 0; }
+
+        // Before anything (storage, platform services) asks where the data lives.
+        if (options.DataDir is not null)
+        {
+            var dir = Path.GetFullPath(options.DataDir);
+            Directory.CreateDirectory(dir);
+            NativeEnvironment.Set("LUMIRA_DATA_DIR", dir);
+        }
+        if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is null && options.Headless) NativeEnvironment.Set("ALSOFT_DRIVERS", "null");
+
+        try { return options.Headless ? RunHeadless(options) : RunWindow(options); }
+        catch (ScriptException e)
+        {
+            Console.Error.WriteLine("Lumira: " + e.Message);
+            return 1;
+        }
+    }
+
+    static void ReportFirstFrame()
+    {
+        long at = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        double since = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Console.WriteLine($"first-frame at={at} since-start={since:0.0}ms");
+        Console.Out.Flush();
+    }
+
+    static void Trace(bool on)
+    {
+        if (!on) return;
+        Debug.AddSink((type, message) => Console.Out.WriteLine(Debug.Format(type, message)));
+        Scene? last = null;
+        SceneManager.activeSceneChanged += (_, now) =>
+        {
+            if (now == last) return;
+            last = now;
+            Console.Out.WriteLine($"scene {now.Name}");
+        };
+    }
+
+    static int RunHeadless(AppOptions o)
+    {
+        var gpu = HeadlessGpu.CreateHere();
+        using var host = HeadlessHost.Create(gpu);
+        Trace(o.Trace);
+        LumiraGame.Boot(host.Engine);
+        host.StepFrame();
+        if (o.ExitAfterFirstFrame)
+        {
+            host.Backend.WaitForGpu();
+            ReportFirstFrame();
+            return 0;
+        }
+
+        var runner = new ScriptRunner(host);
+        if (o.Script is not null)
+        {
+            string text;
+            try { text = File.ReadAllText(o.Script); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Lumira: script '{o.Script}' could not be read: {e.Message}");
+                return 2;
+            }
+            try { ScriptParser.Parse(text, Path.GetFileName(o.Script)); }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine("Lumira: " + e.Message);
+                return 2;
+            }
+            runner.Run(text, Path.GetFileName(o.Script));
+        }
+        // The first frame already ran; --frames counts every frame of the run.
+        if (o.Frames is { } n && o.Script is null) host.StepFrames(n - 1);
+        if (o.Capture is not null) runner.Capture(o.Capture);
+        return 0;
+    }
+
+    static int RunWindow(AppOptions o)
+    {
+        using var window = new WindowHost(LumiraGame.Boot);
+        Trace(o.Trace);
+        if (o.ExitAfterFirstFrame) window.ExitAfterFrames = 1;
+        if (o.Capture is not null) window.ExitAfterFrames = o.Frames ?? 1;
+        string? failure = null;
+        window.FrameDrawn += (frame, backend) =>
+        {
+            if (frame == 1 && o.ExitAfterFirstFrame) ReportFirstFrame();
+            if (o.Capture is not null && frame == window.ExitAfterFrames)
+            {
+                try { File.WriteAllBytes(o.Capture, window.CaptureWindow().EncodeToPNG()); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { failure = e.Message; }
+            }
+        };
+        window.Run();
+        if (failure is not null) { Console.Error.WriteLine($"Lumira: capture '{o.Capture}' could not be written: {failure}"); return 1; }
+        return 0;
+    }
+}

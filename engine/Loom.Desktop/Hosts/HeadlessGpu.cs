@@ -1,0 +1,99 @@
+using System.Collections.Concurrent;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Loom.Desktop.Hosts;
+
+/// <summary>
+/// The one offscreen GPU device of the process. MonoGame allows a single game per process and binds GL to the
+/// thread that created it, so everything that touches the device must run on <see cref="OwnerThread"/>:
+/// <see cref="Invoke"/> runs work there (inline when already on it). The app creates the device on its main
+/// thread with <see cref="CreateHere"/>; test runners, whose tests hop between threads, use
+/// <see cref="Shared"/>, which owns a dedicated thread for the whole run.
+/// </summary>
+public sealed class HeadlessGpu
+{
+    static readonly object gate = new();
+    static HeadlessGpu? instance;
+
+    readonly BlockingCollection<Action>? work;
+    DeviceGame game = null!;
+
+    HeadlessGpu(bool ownThread)
+    {
+        if (!ownThread)
+        {
+            OwnerThread = Thread.CurrentThread;
+            Init();
+            return;
+        }
+        work = new BlockingCollection<Action>();
+        Exception? failure = null;
+        using var ready = new ManualResetEventSlim();
+        OwnerThread = new Thread(() =>
+        {
+            try { Init(); }
+            catch (Exception e) { failure = e; }
+            ready.Set();
+            if (failure is null) foreach (var job in work.GetConsumingEnumerable()) job();
+        }) { IsBackground = true, Name = "Loom GPU" };
+        OwnerThread.Start();
+        ready.Wait();
+        if (failure is not null) throw new InvalidOperationException("offscreen GPU device could not be created: " + failure.Message, failure);
+    }
+
+    void Init()
+    {
+        NativeEnvironment.UseOffscreenVideo();
+        game = new DeviceGame();
+        game.Start();
+        Device = game.GraphicsDevice ?? throw new InvalidOperationException("MonoGame created no graphics device");
+    }
+
+    public Thread OwnerThread { get; }
+    public GraphicsDevice Device { get; private set; } = null!;
+
+    /// <summary>The process's device on a thread of its own, created on first use (tests).</summary>
+    public static HeadlessGpu Shared
+    {
+        get
+        {
+            lock (gate) return instance ??= new HeadlessGpu(ownThread: true);
+        }
+    }
+
+    /// <summary>Creates the process's device on the calling thread (the app's main thread).</summary>
+    public static HeadlessGpu CreateHere()
+    {
+        lock (gate)
+        {
+            if (instance is not null) throw new InvalidOperationException("the offscreen GPU device already exists");
+            return instance = new HeadlessGpu(ownThread: false);
+        }
+    }
+
+    public bool IsOwnerThread => Thread.CurrentThread == OwnerThread;
+
+    /// <summary>Runs <paramref name="action"/> on the device's thread and waits; exceptions are rethrown here.</summary>
+    public void Invoke(Action action)
+    {
+        if (IsOwnerThread) { action(); return; }
+        if (work is null) throw new InvalidOperationException("the GPU device belongs to another thread");
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo? error = null;
+        using var done = new ManualResetEventSlim();
+        work.Add(() =>
+        {
+            try { action(); }
+            catch (Exception e) { error = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+            finally { done.Set(); }
+        });
+        done.Wait();
+        error?.Throw();
+    }
+
+    public T Invoke<T>(Func<T> func)
+    {
+        T result = default!;
+        Invoke(() => { result = func(); });
+        return result;
+    }
+}

@@ -1,0 +1,91 @@
+using Loom.Desktop.Rendering;
+
+namespace Loom.Desktop.Hosts;
+
+/// <summary>
+/// The game with no window: the same MonoGame renderer as the desktop, drawing into an offscreen frame of
+/// <see cref="Width"/> × <see cref="Height"/>, on a manual clock that moves 1/60 s per frame. Every call that
+/// touches the GPU runs on the device's thread, so tests may call it from any thread. Disposing the host
+/// disposes its engine (the device stays for the next host).
+/// </summary>
+public sealed class HeadlessHost : IScriptHost
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    HeadlessHost(HeadlessGpu gpu, int width, int height)
+    {
+        Gpu = gpu;
+        Width = width;
+        Height = height;
+        Clock = new ManualClock();
+        Engine = Engine.Create(Clock);
+        RenderPipeline.SetScreenSize(width, height);
+        Backend = gpu.Invoke(() => new MonoGameRenderBackend(gpu.Device, width, height, gpu));
+        Engine.SetService<IRenderBackend>(Backend);
+        Engine.SetService(Backend);
+    }
+
+    /// <summary>Starts a host on the process's offscreen device (<see cref="HeadlessGpu.Shared"/> unless given).</summary>
+    public static HeadlessHost Create(HeadlessGpu? gpu = null, int width = 720, int height = 1280) =>
+        new(gpu ?? HeadlessGpu.Shared, width, height);
+
+    public HeadlessGpu Gpu { get; }
+    public Engine Engine { get; }
+    public ManualClock Clock { get; }
+    public MonoGameRenderBackend Backend { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>Draw every stepped frame (as a window would). Off, frames are drawn only when captured.</summary>
+    public bool RenderEachFrame { get; set; } = true;
+
+    /// <summary>What shows where no camera draws.</summary>
+    public Color ClearColor { get; set; } = Color.black;
+
+    public void StepFrame() => StepFrames(1);
+
+    public void StepFrames(int frames)
+    {
+        if (frames <= 0) return;
+        Gpu.Invoke(() =>
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                Engine.StepFrames(1, FrameSeconds);
+                if (RenderEachFrame) RenderPipeline.RenderFrame(ClearColor);
+            }
+        });
+    }
+
+    /// <summary>Steps whole 60 Hz frames covering <paramref name="seconds"/> of game time.</summary>
+    public void StepSeconds(float seconds) => StepFrames(FramesFor(seconds));
+
+    public static int FramesFor(float seconds) => seconds <= 0 ? 0 : (int)Math.Ceiling(seconds / FrameSeconds - 1e-4);
+
+    /// <summary>Draws the current state into the frame.</summary>
+    public void Render() => Gpu.Invoke(() => RenderPipeline.RenderFrame(ClearColor));
+
+    /// <summary>Draws the current state and returns it as a CPU texture (straight alpha).</summary>
+    public Texture2D CaptureFrame() => Gpu.Invoke(() =>
+    {
+        RenderPipeline.RenderFrame(ClearColor);
+        var tex = new Texture2D(Width, Height, Backend.ReadFrame()) { Name = "frame" };
+        tex.Apply();
+        return tex;
+    });
+
+    Texture2D? IScriptHost.CaptureFrame() => CaptureFrame();
+
+    /// <summary>Runs <paramref name="action"/> on the GPU thread (for code that reads render textures back).</summary>
+    public void OnGpu(Action action) => Gpu.Invoke(action);
+    public T OnGpu<T>(Func<T> func) => Gpu.Invoke(func);
+
+    public void Dispose()
+    {
+        Gpu.Invoke(() =>
+        {
+            Engine.Dispose();
+            Backend.Dispose();
+        });
+    }
+}

@@ -1,0 +1,65 @@
+using System.Runtime.InteropServices;
+
+namespace Loom.Desktop.Hosts;
+
+/// <summary>
+/// The few SDL2 calls MonoGame does not wrap (clipboard, window state). It binds to the SDL2 library MonoGame
+/// ships and has already loaded; when that cannot be found every call reports failure instead of throwing.
+/// </summary>
+static unsafe class Sdl
+{
+    public const uint WindowMinimized = 0x00000040;
+
+    static readonly delegate* unmanaged<byte*> getClipboardText;
+    static readonly delegate* unmanaged<byte*, int> setClipboardText;
+    static readonly delegate* unmanaged<void*, void> free;
+    static readonly delegate* unmanaged<IntPtr, uint> getWindowFlags;
+
+    static Sdl()
+    {
+        if (!TryLoad(out var lib)) return;
+        getClipboardText = (delegate* unmanaged<byte*>)Export(lib, "SDL_GetClipboardText");
+        setClipboardText = (delegate* unmanaged<byte*, int>)Export(lib, "SDL_SetClipboardText");
+        free = (delegate* unmanaged<void*, void>)Export(lib, "SDL_free");
+        getWindowFlags = (delegate* unmanaged<IntPtr, uint>)Export(lib, "SDL_GetWindowFlags");
+    }
+
+    static IntPtr Export(IntPtr lib, string name) => NativeLibrary.TryGetExport(lib, name, out var p) ? p : IntPtr.Zero;
+
+    static bool TryLoad(out IntPtr lib)
+    {
+        var asm = typeof(Microsoft.Xna.Framework.Game).Assembly;
+        string[] names = OperatingSystem.IsWindows() ? new[] { "SDL2.dll" }
+            : OperatingSystem.IsMacOS() ? new[] { "libSDL2.dylib", "libSDL2-2.0.0.dylib" }
+            : new[] { "libSDL2-2.0.so.0", "libSDL2.so" };
+        foreach (var n in names)
+        {
+            if (NativeLibrary.TryLoad(n, asm, null, out lib)) return true;
+            var local = Path.Combine(AppContext.BaseDirectory, "runtimes", OperatingSystem.IsWindows() ? "win-x64" : OperatingSystem.IsMacOS() ? "osx" : "linux-x64", "native", n);
+            if (File.Exists(local) && NativeLibrary.TryLoad(local, out lib)) return true;
+            if (NativeLibrary.TryLoad(n, out lib)) return true;
+        }
+        lib = IntPtr.Zero;
+        return false;
+    }
+
+    public static bool HasClipboard => getClipboardText != null && setClipboardText != null && free != null;
+
+    public static string? GetClipboardText()
+    {
+        if (!HasClipboard) return null;
+        byte* p = getClipboardText();
+        if (p == null) return null;
+        try { return Marshal.PtrToStringUTF8((IntPtr)p); }
+        finally { free(p); }
+    }
+
+    public static bool SetClipboardText(string text)
+    {
+        if (!HasClipboard) return false;
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text + "\0");
+        fixed (byte* p = bytes) return setClipboardText(p) == 0;
+    }
+
+    public static uint WindowFlags(IntPtr window) => getWindowFlags == null || window == IntPtr.Zero ? 0 : getWindowFlags(window);
+}

@@ -1,0 +1,172 @@
+using Loom.Desktop.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Loom.Desktop.Hosts;
+
+/// <summary>
+/// The desktop window: a resizable MonoGame window (540 × 960 to start) on the real clock. The game always
+/// sees a 720 × 1280 screen; each frame is drawn offscreen and scaled into the largest centred rectangle of that
+/// shape, with black bars around it, and the mouse is mapped back through the same letterbox.
+/// Focus changes raise <see cref="Engine.BroadcastFocus"/>, minimising raises <see cref="Engine.BroadcastPause"/>,
+/// closing raises <see cref="Engine.BroadcastQuit"/>. While unfocused the game is not updated unless
+/// <see cref="Engine.RunInBackground"/> is set. <see cref="Engine.TargetFrameRate"/> caps the frame rate (0 or
+/// less: uncapped).
+/// </summary>
+public sealed class WindowHost : Game
+{
+    public const int ReferenceWidth = 720, ReferenceHeight = 1280;
+
+    readonly GraphicsDeviceManager graphics;
+    readonly DesktopInput input = new();
+    readonly Action<Engine>? boot;
+    SpriteBatch? blit;
+    MonoGameRenderBackend? backend;
+    bool tickedSinceDraw, focused = true, minimised, quitSent;
+    int appliedFrameRate = -1;
+    int framesDrawn;
+
+    /// <param name="boot">Runs once the device exists, before the first frame: register and load scenes here.</param>
+    public WindowHost(Action<Engine>? boot = null, int width = 540, int height = 960, string title = "Lumira")
+    {
+        this.boot = boot;
+        Engine = Engine.Create(new SystemClock());
+        RenderPipeline.SetScreenSize(ReferenceWidth, ReferenceHeight);
+        Engine.SetService<IClipboard>(new SystemClipboard());
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
+            SynchronizeWithVerticalRetrace = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        Window.AllowUserResizing = true;
+        Window.Title = title;
+        IsMouseVisible = true;
+        InactiveSleepTime = TimeSpan.FromMilliseconds(20);
+        Window.ClientSizeChanged += (_, _) => OnResize();
+        Window.TextInput += (_, e) => DesktopInput.OnTextInput(RawInput.Of(Engine), e);
+        Activated += (_, _) => SetFocus(true);
+        Deactivated += (_, _) => SetFocus(false);
+        Exiting += (_, _) => SendQuit();
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>After this many drawn frames, <see cref="FrameDrawn"/>'s capture (if any) is taken and the window closes.</summary>
+    public int? ExitAfterFrames { get; set; }
+
+    /// <summary>Raised after each frame is drawn with the frame number (1 = first) and the backend, for captures and timing.</summary>
+    public event Action<int, MonoGameRenderBackend>? FrameDrawn;
+
+    public MonoGameRenderBackend Backend => backend ?? throw new InvalidOperationException("the window has no device yet");
+
+    public Letterbox Letterbox => new(Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferWidth),
+        Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferHeight), ReferenceWidth, ReferenceHeight);
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        backend = new MonoGameRenderBackend(GraphicsDevice, ReferenceWidth, ReferenceHeight);
+        Engine.SetService<IRenderBackend>(backend);
+        Engine.SetService(backend);
+        blit = new SpriteBatch(GraphicsDevice);
+        boot?.Invoke(Engine);
+    }
+
+    void OnResize()
+    {
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (graphics.PreferredBackBufferWidth == b.Width && graphics.PreferredBackBufferHeight == b.Height) return;
+        graphics.PreferredBackBufferWidth = b.Width;
+        graphics.PreferredBackBufferHeight = b.Height;
+        graphics.ApplyChanges();
+    }
+
+    void SetFocus(bool value)
+    {
+        if (focused == value || Engine.IsDisposed) return;
+        focused = value;
+        Engine.BroadcastFocus(value);
+    }
+
+    void SendQuit()
+    {
+        if (quitSent || Engine.IsDisposed) return;
+        quitSent = true;
+        Engine.BroadcastQuit();
+    }
+
+    void ApplyFrameRate()
+    {
+        int rate = Engine.TargetFrameRate;
+        if (rate == appliedFrameRate) return;
+        appliedFrameRate = rate;
+        IsFixedTimeStep = rate > 0;
+        if (rate > 0) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / rate);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        base.Update(gameTime);
+        if (Engine.IsDisposed) { Exit(); return; }
+        ApplyFrameRate();
+        bool nowMinimised = (Sdl.WindowFlags(Window.Handle) & Sdl.WindowMinimized) != 0;
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            Engine.BroadcastPause(minimised);
+        }
+        // MonoGame calls Update several times to catch up after a slow frame; the engine measures its own time,
+        // so one engine frame per drawn frame is right.
+        if (tickedSinceDraw) return;
+        if ((!IsActive || minimised) && !Engine.RunInBackground) return;
+        input.Poll(RawInput.Of(Engine), Window, Letterbox, IsActive);
+        Engine.Tick();
+        tickedSinceDraw = true;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        tickedSinceDraw = false;
+        if (backend is null || blit is null || Engine.IsDisposed) return;
+        RenderPipeline.RenderFrame(Color.black);
+        var box = Letterbox.Viewport;
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        blit.Draw(backend.FrameTarget, new Rectangle(box.x, box.y, box.width, box.height), Microsoft.Xna.Framework.Color.White);
+        blit.End();
+        base.Draw(gameTime);
+        framesDrawn++;
+        FrameDrawn?.Invoke(framesDrawn, backend);
+        if (ExitAfterFrames is { } n && framesDrawn >= n) Exit();
+    }
+
+    /// <summary>The window's back buffer as drawn last (letterbox bars included), top row first.</summary>
+    public Texture2D CaptureWindow()
+    {
+        int w = GraphicsDevice.PresentationParameters.BackBufferWidth, h = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        var px = new Color32[w * h];
+        var raw = new Microsoft.Xna.Framework.Color[w * h];
+        GraphicsDevice.GetBackBufferData(raw);
+        for (int i = 0; i < raw.Length; i++) px[i] = new Color32(raw[i].R, raw[i].G, raw[i].B, 255);
+        var tex = new Texture2D(w, h, px) { Name = "window" };
+        tex.Apply();
+        return tex;
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            SendQuit();
+            if (!Engine.IsDisposed) Engine.Dispose();
+            blit?.Dispose();
+            backend?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

@@ -1,0 +1,321 @@
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework.Graphics;
+using XTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
+using XColor = Microsoft.Xna.Framework.Color;
+using XMatrix = Microsoft.Xna.Framework.Matrix;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+using XVertex = Microsoft.Xna.Framework.Graphics.VertexPositionColorTexture;
+
+namespace Loom.Desktop.Rendering;
+
+/// <summary>
+/// The engine's renderer over a MonoGame <see cref="GraphicsDevice"/>. Consecutive draws that share texture,
+/// blend mode, scissor and matrix are merged into one indexed draw. Everything on the GPU is premultiplied:
+/// CPU textures (straight alpha) are premultiplied on upload, vertex colours as they are batched, and render
+/// textures hold premultiplied results; <see cref="ReadPixels"/> turns them back into straight alpha.
+/// <see cref="ExternalTexture"/> handles must be MonoGame textures holding premultiplied pixels (as
+/// FontStashSharp's glyph atlases do). The back buffer is <see cref="FrameTarget"/>: hosts decide where it goes.
+/// </summary>
+public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
+{
+    static readonly BlendState PremultipliedAdditive = new()
+    {
+        Name = "PremultipliedAdditive",
+        ColorSourceBlend = Blend.One, AlphaSourceBlend = Blend.One,
+        ColorDestinationBlend = Blend.One, AlphaDestinationBlend = Blend.One,
+    };
+    static readonly RasterizerState NoScissor = new() { CullMode = CullMode.None, ScissorTestEnable = false };
+    static readonly RasterizerState WithScissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    readonly GraphicsDevice device;
+    readonly BasicEffect effect;
+    readonly XTexture white;
+    readonly Stack<RenderTarget2D?> targets = new();
+
+    XVertex[] verts = new XVertex[4096];
+    int[] inds = new int[6144];
+    int vertCount, indCount;
+    XTexture? batchTexture;
+    SamplerState batchSampler = SamplerState.LinearClamp;
+    BlendMode batchBlend;
+    Color32[] uploadScratch = Array.Empty<Color32>();
+
+    RectInt? scissor;
+    RenderTarget2D? current;
+    bool disposed;
+
+    readonly Hosts.HeadlessGpu? gpuThread;
+
+    /// <param name="frameWidth">Width of the frame (the back buffer the engine sees), in pixels.</param>
+    /// <param name="gpuThread">When given, calls from other threads are carried out on the device's thread.</param>
+    public MonoGameRenderBackend(GraphicsDevice device, int frameWidth, int frameHeight, Hosts.HeadlessGpu? gpuThread = null)
+    {
+        this.device = device;
+        this.gpuThread = gpuThread;
+        effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
+        effect.World = effect.View = XMatrix.Identity;
+        white = new XTexture(device, 1, 1);
+        white.SetData(new[] { XColor.White });
+        ResizeFrame(frameWidth, frameHeight);
+    }
+
+    public GraphicsDevice Device => device;
+
+    /// <summary>The offscreen frame the engine draws its screen into (RenderPipeline's "back buffer").</summary>
+    public RenderTarget2D FrameTarget { get; private set; } = null!;
+
+    public int BackBufferWidth => FrameTarget.Width;
+    public int BackBufferHeight => FrameTarget.Height;
+
+    /// <summary>Triangle batches sent to the GPU since the counter was last reset.</summary>
+    public int Batches { get; set; }
+
+    public void ResizeFrame(int width, int height)
+    {
+        if (Elsewhere) { gpuThread!.Invoke(() => ResizeFrame(width, height)); return; }
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (FrameTarget is { } f && f.Width == width && f.Height == height) return;
+        FrameTarget?.Dispose();
+        FrameTarget = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+    }
+
+    bool Elsewhere => gpuThread is not null && !gpuThread.IsOwnerThread;
+
+    public void BeginTarget(RenderTexture? target, Color? clear)
+    {
+        if (Elsewhere) { gpuThread!.Invoke(() => BeginTarget(target, clear)); return; }
+        Flush();
+        targets.Push(current);
+        current = target is null ? FrameTarget : TargetFor(target);
+        Bind(current);
+        if (clear is { } c) device.Clear(Premultiplied(c));
+    }
+
+    public void EndTarget()
+    {
+        if (Elsewhere) { gpuThread!.Invoke(EndTarget); return; }
+        Flush();
+        current = targets.Count > 0 ? targets.Pop() : null;
+        if (current is not null) Bind(current);
+        else device.SetRenderTarget(null);
+    }
+
+    void Bind(RenderTarget2D rt)
+    {
+        device.SetRenderTarget(rt);
+        device.Viewport = new Viewport(0, 0, rt.Width, rt.Height);
+        scissor = null;
+    }
+
+    public void SetViewport(RectInt pixels)
+    {
+        if (Elsewhere) { gpuThread!.Invoke(() => SetViewport(pixels)); return; }
+        Flush();
+        var (tw, th) = current is null ? (device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight) : (current.Width, current.Height);
+        // GL rejects viewports that leave the target; clamp instead of failing the frame.
+        int x = Math.Clamp(pixels.x, 0, tw), y = Math.Clamp(pixels.y, 0, th);
+        int w = Math.Clamp(pixels.xMax, 0, tw) - x, h = Math.Clamp(pixels.yMax, 0, th) - y;
+        device.Viewport = new Viewport(x, y, Math.Max(1, w), Math.Max(1, h));
+    }
+
+    public void SetViewProjection(System.Numerics.Matrix4x4 m)
+    {
+        if (Elsewhere) { gpuThread!.Invoke(() => SetViewProjection(m)); return; }
+        Flush();
+        // System.Numerics and XNA both use row vectors with the translation in the fourth row.
+        effect.Projection = new XMatrix(m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24,
+            m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44);
+    }
+
+    public void SetScissor(RectInt? pixels)
+    {
+        if (Elsewhere) { gpuThread!.Invoke(() => SetScissor(pixels)); return; }
+        if (scissor == pixels) return;
+        Flush();
+        scissor = pixels;
+    }
+
+    public void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices, BlendMode blend = BlendMode.Alpha)
+    {
+        if (indices.Length == 0 || vertices.Length == 0) return;
+        if (Elsewhere)
+        {
+            var v = vertices.ToArray();
+            var i = indices.ToArray();
+            gpuThread!.Invoke(() => DrawTriangles(texture, v, i, blend));
+            return;
+        }
+        var tex = Resolve(texture);
+        var sampler = texture?.FilterMode == FilterMode.Point ? SamplerState.PointClamp : SamplerState.LinearClamp;
+        if (tex != batchTexture || blend != batchBlend || sampler != batchSampler) Flush();
+        batchTexture = tex;
+        batchBlend = blend;
+        batchSampler = sampler;
+
+        EnsureRoom(vertices.Length, indices.Length);
+        int b = vertCount;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            ref readonly var v = ref vertices[i];
+            var c = v.Color;
+            // Premultiply the tint so it composes with premultiplied texels and the One/InvSrcAlpha blend.
+            int a = c.a;
+            ref var o = ref verts[b + i];
+            o.Position = new Microsoft.Xna.Framework.Vector3(v.Position.X, v.Position.Y, v.Position.Z);
+            o.Color = new XColor((byte)((c.r * a + 127) / 255), (byte)((c.g * a + 127) / 255), (byte)((c.b * a + 127) / 255), (byte)a);
+            o.TextureCoordinate = new Microsoft.Xna.Framework.Vector2(v.UV.X, v.UV.Y);
+        }
+        vertCount += vertices.Length;
+        for (int i = 0; i < indices.Length; i++)
+        {
+            int idx = indices[i];
+            if ((uint)idx >= (uint)vertices.Length) throw new ArgumentOutOfRangeException(nameof(indices), $"index {idx} outside {vertices.Length} vertices");
+            inds[indCount + i] = b + idx;
+        }
+        indCount += indices.Length;
+    }
+
+    void EnsureRoom(int v, int i)
+    {
+        if (vertCount + v > verts.Length)
+        {
+            if (vertCount > 0 && v <= verts.Length) Flush();
+            else Array.Resize(ref verts, Math.Max(verts.Length * 2, vertCount + v));
+        }
+        if (indCount + i > inds.Length)
+        {
+            if (indCount > 0 && i <= inds.Length) Flush();
+            else Array.Resize(ref inds, Math.Max(inds.Length * 2, indCount + i));
+        }
+    }
+
+    void Flush()
+    {
+        if (indCount == 0) { vertCount = 0; return; }
+        device.BlendState = batchBlend switch
+        {
+            BlendMode.Additive => PremultipliedAdditive,
+            BlendMode.Opaque => BlendState.Opaque,
+            _ => BlendState.AlphaBlend,
+        };
+        device.DepthStencilState = DepthStencilState.None;
+        if (scissor is { } s)
+        {
+            device.RasterizerState = WithScissor;
+            device.ScissorRectangle = new XRect(s.x, s.y, Math.Max(0, s.width), Math.Max(0, s.height));
+        }
+        else device.RasterizerState = NoScissor;
+        effect.Texture = batchTexture ?? white;
+        effect.CurrentTechnique.Passes[0].Apply();
+        device.SamplerStates[0] = batchSampler;
+        device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, verts, 0, vertCount, inds, 0, indCount / 3);
+        Batches++;
+        vertCount = 0;
+        indCount = 0;
+    }
+
+    XTexture Resolve(Texture? texture)
+    {
+        switch (texture)
+        {
+            case null: return white;
+            case Loom.Texture2D cpu: return Upload(cpu);
+            case RenderTexture rt: return TargetFor(rt);
+            case ExternalTexture ext:
+                return ext.BackendHandle as XTexture ?? throw new InvalidOperationException($"external texture '{ext.Name}' has no MonoGame texture");
+            default: throw new NotSupportedException($"texture type {texture.GetType().Name}");
+        }
+    }
+
+    XTexture Upload(Loom.Texture2D cpu)
+    {
+        var gpu = cpu.BackendHandle as XTexture;
+        if (gpu is not null && !gpu.IsDisposed && cpu.BackendVersion == cpu.Version && gpu.Width == cpu.Width && gpu.Height == cpu.Height) return gpu;
+        if (gpu is null || gpu.IsDisposed || gpu.Width != cpu.Width || gpu.Height != cpu.Height)
+        {
+            gpu?.Dispose();
+            gpu = new XTexture(device, cpu.Width, cpu.Height, false, SurfaceFormat.Color);
+            cpu.BackendHandle = gpu;
+        }
+        // A texture uploaded in the middle of a batch must not change what that batch samples.
+        if (batchTexture == gpu) Flush();
+        var src = cpu.Pixels;
+        if (uploadScratch.Length < src.Length) uploadScratch = new Color32[src.Length];
+        for (int i = 0; i < src.Length; i++)
+        {
+            var c = src[i];
+            int a = c.a;
+            uploadScratch[i] = a == 255 ? c : new Color32((byte)((c.r * a + 127) / 255), (byte)((c.g * a + 127) / 255), (byte)((c.b * a + 127) / 255), (byte)a);
+        }
+        var bytes = MemoryMarshal.AsBytes(uploadScratch.AsSpan(0, src.Length)).ToArray();
+        gpu.SetData(bytes);
+        cpu.BackendVersion = cpu.Version;
+        return gpu;
+    }
+
+    RenderTarget2D TargetFor(RenderTexture rt)
+    {
+        if (rt.BackendHandle is RenderTarget2D t && !t.IsDisposed && t.Width == rt.Width && t.Height == rt.Height) return t;
+        (rt.BackendHandle as IDisposable)?.Dispose();
+        var made = new RenderTarget2D(device, rt.Width, rt.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        rt.BackendHandle = made;
+        return made;
+    }
+
+    public Color32[] ReadPixels(RenderTexture target)
+    {
+        if (Elsewhere) return gpuThread!.Invoke(() => ReadPixels(target));
+        Flush();
+        return ReadTarget(TargetFor(target));
+    }
+
+    /// <summary>The engine frame's pixels, straight alpha, top row first.</summary>
+    public Color32[] ReadFrame()
+    {
+        if (Elsewhere) return gpuThread!.Invoke(ReadFrame);
+        Flush();
+        return ReadTarget(FrameTarget);
+    }
+
+    static Color32[] ReadTarget(RenderTarget2D rt)
+    {
+        var px = new Color32[rt.Width * rt.Height];
+        var bytes = new byte[px.Length * 4];
+        rt.GetData(bytes);
+        MemoryMarshal.Cast<byte, Color32>(bytes).CopyTo(px);
+        for (int i = 0; i < px.Length; i++)
+        {
+            var c = px[i];
+            if (c.a == 255 || c.a == 0) continue;
+            int a = c.a;
+            px[i] = new Color32((byte)Math.Min(255, (c.r * 255 + a / 2) / a), (byte)Math.Min(255, (c.g * 255 + a / 2) / a), (byte)Math.Min(255, (c.b * 255 + a / 2) / a), c.a);
+        }
+        return px;
+    }
+
+    /// <summary>Reads one pixel of the frame; it waits for the GPU to finish, which is what benchmarks need.</summary>
+    public void WaitForGpu()
+    {
+        if (Elsewhere) { gpuThread!.Invoke(WaitForGpu); return; }
+        Flush();
+        var one = new byte[4];
+        FrameTarget.GetData(0, new XRect(0, 0, 1, 1), one, 0, 4);
+    }
+
+    static XColor Premultiplied(Color c)
+    {
+        float a = Math.Clamp(c.a, 0f, 1f);
+        return new XColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        if (Elsewhere) { gpuThread!.Invoke(Dispose); return; }
+        disposed = true;
+        effect.Dispose();
+        white.Dispose();
+        FrameTarget.Dispose();
+    }
+}

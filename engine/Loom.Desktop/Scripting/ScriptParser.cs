@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Text;
+
+namespace Loom.Desktop.Scripting;
+
+/// <summary>
+/// Reads input scripts: one command per line, blank lines and lines starting with '#' ignored. Every line is
+/// checked before anything runs, so a typo at the end does not waste a long run.
+/// </summary>
+public static class ScriptParser
+{
+    static readonly Dictionary<string, int> NumberCounts = new(StringComparer.Ordinal)
+    {
+        ["wait"] = 1, ["tap"] = 2, ["down"] = 2, ["move"] = 2, ["up"] = 2, ["drag"] = 5, ["wheel"] = 1,
+    };
+
+    public static IReadOnlyList<ScriptCommand> Parse(string text, string source = "script")
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            commands.Add(ParseLine(line, i + 1, source));
+        }
+        return commands;
+    }
+
+    public static ScriptCommand ParseLine(string line, int number, string source = "script")
+    {
+        line = line.Trim();
+        int space = line.IndexOfAny(new[] { ' ', '\t' });
+        string verb = space < 0 ? line : line[..space];
+        string rest = space < 0 ? "" : line[(space + 1)..].Trim();
+        ScriptException Bad(string problem) => new(source, number, problem);
+
+        if (NumberCounts.TryGetValue(verb, out int count))
+        {
+            var parts = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length != count) throw Bad($"'{verb}' takes {count} number{(count == 1 ? "" : "s")}, got {parts.Length}: '{line}'");
+            var nums = new float[count];
+            for (int k = 0; k < count; k++)
+                if (!float.TryParse(parts[k], NumberStyles.Float, CultureInfo.InvariantCulture, out nums[k]) || !float.IsFinite(nums[k]))
+                    throw Bad($"'{parts[k]}' is not a number in '{line}'");
+            if (verb == "wait" && nums[0] < 0) throw Bad($"wait needs a duration of zero or more seconds: '{line}'");
+            if (verb == "drag" && nums[4] < 0) throw Bad($"drag needs a duration of zero or more seconds: '{line}'");
+            return new ScriptCommand(number, verb, nums);
+        }
+
+        switch (verb)
+        {
+            case "key":
+                if (rest.Length == 0 || rest.Any(char.IsWhiteSpace)) throw Bad($"'key' takes one key name: '{line}'");
+                // Enum.TryParse also accepts numbers; only the names are part of the language.
+                if (char.IsDigit(rest[0]) || rest[0] == '-' || !Enum.TryParse<KeyCode>(rest, ignoreCase: true, out var key) || !Enum.IsDefined(key))
+                    throw Bad($"unknown key '{rest}'");
+                return new ScriptCommand(number, verb, Array.Empty<float>(), key.ToString());
+            case "text":
+                return new ScriptCommand(number, verb, Array.Empty<float>(), Quoted(rest, Bad));
+            case "capture":
+                if (rest.Length == 0) throw Bad("'capture' needs a file name");
+                return new ScriptCommand(number, verb, Array.Empty<float>(), rest.StartsWith('"') ? Quoted(rest, Bad) : rest);
+            case "tapnode":
+                if (rest.Length == 0) throw Bad("'tapnode' needs a node name");
+                return new ScriptCommand(number, verb, Array.Empty<float>(), rest.StartsWith('"') ? Quoted(rest, Bad) : rest);
+            default:
+                throw Bad($"unknown command '{verb}'");
+        }
+    }
+
+    /// <summary>A double-quoted string with \" \\ \n \t escapes, and nothing after the closing quote.</summary>
+    static string Quoted(string s, Func<string, ScriptException> bad)
+    {
+        if (s.Length < 2 || s[0] != '"') throw bad($"expected a quoted string, got '{s}'");
+        var sb = new StringBuilder();
+        for (int i = 1; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (c == '"')
+            {
+                if (s[(i + 1)..].Trim().Length != 0) throw bad($"unexpected text after the closing quote: '{s}'");
+                return sb.ToString();
+            }
+            if (c == '\\' && i + 1 < s.Length)
+            {
+                char n = s[++i];
+                sb.Append(n switch { 'n' => '\n', 't' => '\t', _ => n });
+                continue;
+            }
+            sb.Append(c);
+        }
+        throw bad($"missing closing quote: '{s}'");
+    }
+}

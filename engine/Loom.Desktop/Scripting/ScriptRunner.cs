@@ -1,0 +1,177 @@
+using System.Numerics;
+using Loom.Desktop.Hosts;
+
+namespace Loom.Desktop.Scripting;
+
+/// <summary>
+/// Drives a host with scripted input, as a player would: the same raw events a window pushes, one frame of
+/// 1/60 s at a time. Script coordinates are screen pixels with a TOP-LEFT origin (as in screenshots); the runner
+/// turns them into the engine's bottom-left pixels. Each pointer command takes one frame (tap and key take two:
+/// press, then release), so the input system sees every edge. Tests can call the step methods directly.
+/// </summary>
+public sealed class ScriptRunner
+{
+    readonly IScriptHost host;
+    Vector2 pointer;
+    bool pointerDown;
+    string source = "script";
+    int line;
+
+    public ScriptRunner(IScriptHost host) => this.host = host;
+
+    /// <summary>Where relative capture paths are written (the current directory when null).</summary>
+    public string? OutputDirectory { get; set; }
+
+    public IScriptHost Host => host;
+    int ScreenHeight => RenderPipeline.ScreenHeight;
+    RawInput Input => RawInput.Of(host.Engine);
+
+    /// <summary>Checks every line, then runs them in order. Throws <see cref="ScriptException"/> naming the line.</summary>
+    public void Run(string script, string sourceName = "script")
+    {
+        var commands = ScriptParser.Parse(script, sourceName);
+        source = sourceName;
+        foreach (var c in commands) Execute(c);
+    }
+
+    public void RunFile(string path) => Run(File.ReadAllText(path), Path.GetFileName(path));
+
+    public void Execute(ScriptCommand c)
+    {
+        line = c.Line;
+        var n = c.Numbers;
+        switch (c.Verb)
+        {
+            case "wait": Wait(n[0]); break;
+            case "tap": Tap(n[0], n[1]); break;
+            case "down": Down(n[0], n[1]); break;
+            case "move": Move(n[0], n[1]); break;
+            case "up": Up(n[0], n[1]); break;
+            case "drag": Drag(n[0], n[1], n[2], n[3], n[4]); break;
+            case "wheel": Wheel(n[0]); break;
+            case "key": Key(Enum.Parse<KeyCode>(c.Text!)); break;
+            case "text": Text(c.Text!); break;
+            case "capture": Capture(c.Text!); break;
+            case "tapnode": TapNode(c.Text!); break;
+            default: throw Fail($"unknown command '{c.Verb}'");
+        }
+        line = 0;
+    }
+
+    ScriptException Fail(string problem) => new(source, line, problem);
+
+    Vector2 Screen(float x, float yFromTop) => new(x, ScreenHeight - yFromTop);
+
+    void Frame() => host.StepFrame();
+
+    /// <summary>Steps the frame clock by whole 60 Hz frames covering <paramref name="seconds"/>.</summary>
+    public void Wait(float seconds)
+    {
+        int frames = HeadlessHost.FramesFor(seconds);
+        for (int i = 0; i < frames; i++) Frame();
+    }
+
+    public void Down(float x, float y) => DownAt(Screen(x, y));
+    public void Move(float x, float y) => MoveTo(Screen(x, y));
+    public void Up(float x, float y) => UpAt(Screen(x, y));
+
+    /// <summary>Presses and releases at a point (top-left origin): two frames.</summary>
+    public void Tap(float x, float y) => TapAt(Screen(x, y));
+
+    /// <summary>Presses at the first point, moves in a straight line over <paramref name="seconds"/> (one move a frame), releases at the second.</summary>
+    public void Drag(float x1, float y1, float x2, float y2, float seconds)
+    {
+        var a = Screen(x1, y1);
+        var b = Screen(x2, y2);
+        DownAt(a);
+        int frames = Math.Max(1, HeadlessHost.FramesFor(seconds));
+        for (int i = 1; i <= frames; i++)
+        {
+            var p = Vector2.Lerp(a, b, i / (float)frames);
+            pointer = p;
+            Input.Push(new RawInputEvent(RawInputKind.MouseMove, p));
+            Frame();
+        }
+        UpAt(b);
+    }
+
+    public void Wheel(float notches)
+    {
+        Input.Push(new RawInputEvent(RawInputKind.Wheel, pointer, Delta: notches));
+        Frame();
+    }
+
+    public void Key(KeyCode key)
+    {
+        Input.Push(new RawInputEvent(RawInputKind.KeyDown, Key: key));
+        Frame();
+        Input.Push(new RawInputEvent(RawInputKind.KeyUp, Key: key));
+        Frame();
+    }
+
+    public void Text(string text)
+    {
+        Input.Push(new RawInputEvent(RawInputKind.Text, Text: text));
+        Frame();
+    }
+
+    /// <summary>Draws the current frame and writes it as a PNG. Fails on a host without a GPU.</summary>
+    public void Capture(string path)
+    {
+        var frame = host.CaptureFrame() ?? throw Fail("this host has no GPU; nothing to capture");
+        var full = Path.IsPathRooted(path) || OutputDirectory is null ? path : Path.Combine(OutputDirectory, path);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(full));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(full, frame.EncodeToPNG());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw Fail($"capture '{path}' could not be written: {e.Message}");
+        }
+        finally { LoomObject.DestroyImmediate(frame); }
+    }
+
+    /// <summary>Taps the screen centre of the first active node with this name; fails when there is none or no camera shows it.</summary>
+    public void TapNode(string name)
+    {
+        var node = NodeLocator.FindActive(name) ?? throw Fail($"no active node named '{name}'");
+        var p = NodeLocator.ScreenCentre(node) ?? throw Fail($"node '{name}' is not on any screen camera");
+        TapAt(p);
+    }
+
+    void TapAt(Vector2 p)
+    {
+        DownAt(p);
+        UpAt(p);
+    }
+
+    void DownAt(Vector2 p)
+    {
+        if (p != pointer) Input.Push(new RawInputEvent(RawInputKind.MouseMove, p));
+        pointer = p;
+        pointerDown = true;
+        Input.Push(new RawInputEvent(RawInputKind.MouseDown, p));
+        Frame();
+    }
+
+    void MoveTo(Vector2 p)
+    {
+        pointer = p;
+        Input.Push(new RawInputEvent(RawInputKind.MouseMove, p));
+        Frame();
+    }
+
+    void UpAt(Vector2 p)
+    {
+        if (p != pointer) Input.Push(new RawInputEvent(RawInputKind.MouseMove, p));
+        pointer = p;
+        pointerDown = false;
+        Input.Push(new RawInputEvent(RawInputKind.MouseUp, p));
+        Frame();
+    }
+
+    /// <summary>True between a down and its up.</summary>
+    public bool PointerDown => pointerDown;
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Loom;
+
+/// <summary>
+/// How an SVG becomes a sprite. <see cref="RasterScale"/> is pixels per canvas unit; <see cref="Origin"/> is the
+/// canvas point (SVG coordinates, y down) that lands on the node's origin, the canvas centre when null;
+/// <see cref="CanvasUnitsPerWorldUnit"/> fixes the world size independently of the raster scale, so art keeps its
+/// size when rasterised sharper. <see cref="Border"/> (left, bottom, right, top, canvas units) makes it 9-sliceable.
+/// </summary>
+public sealed record SvgSpriteOptions
+{
+    public float RasterScale { get; init; } = 1f;
+    public Vector2? Origin { get; init; }
+    public float CanvasUnitsPerWorldUnit { get; init; } = 128f;
+    public bool Crop { get; init; } = true;
+
+    /// <summary>Transparent pixels kept around the cropped art, so bilinear sampling fades out at the edges.</summary>
+    public int Padding { get; init; } = 1;
+
+    public Vector4 Border { get; init; }
+    public string? Name { get; init; }
+}

@@ -1,0 +1,14 @@
+using Loom;
+
+namespace Lumira;
+
+/// <summary>The game's entry point: hosts create the engine, then call <see cref="Boot"/> once before the first frame.</summary>
+public static class LumiraGame
+{
+    public static void Boot(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        // Placeholder until the real scenes exist; remove this line with scenes/DemoScene.cs.
+        DemoScene.RegisterAndLoad();
+    }
+}

@@ -1,0 +1,59 @@
+using Loom.Desktop.Scripting;
+
+namespace Loom.Tests.Hosts;
+
+public sealed class ScriptParserTests
+{
+    [Fact]
+    public void ReadsEveryCommandAndSkipsBlankAndCommentLines()
+    {
+        var script = """
+            # warm up
+            wait 0.5
+
+            tap 10 20
+            down 1 2
+            move 3 4
+            up 5 6
+            drag 0 0 100 200 0.25
+            wheel -2
+            key Escape
+            text "say \"hi\""
+            capture out/frame.png
+            tapnode Play Button
+            """;
+        var c = ScriptParser.Parse(script);
+
+        Assert.Equal(new[] { "wait", "tap", "down", "move", "up", "drag", "wheel", "key", "text", "capture", "tapnode" }, c.Select(x => x.Verb));
+        Assert.Equal(2, c[0].Line);
+        Assert.Equal(4, c[1].Line);
+        Assert.Equal(new[] { 0f, 0f, 100f, 200f, 0.25f }, c[5].Numbers);
+        Assert.Equal(-2f, c[6].Numbers[0]);
+        Assert.Equal("Escape", c[7].Text);
+        Assert.Equal("say \"hi\"", c[8].Text);
+        Assert.Equal("out/frame.png", c[9].Text);
+        Assert.Equal("Play Button", c[10].Text);
+    }
+
+    [Theory]
+    [InlineData("jump 1 2", "unknown command 'jump'")]
+    [InlineData("tap 10", "'tap' takes 2 numbers, got 1")]
+    [InlineData("tap 10 twenty", "'twenty' is not a number")]
+    [InlineData("wait -1", "zero or more seconds")]
+    [InlineData("wait NaN", "is not a number")]
+    [InlineData("drag 0 0 1 1", "'drag' takes 5 numbers")]
+    [InlineData("key Escapee", "unknown key 'Escapee'")]
+    [InlineData("key 27", "unknown key '27'")]
+    [InlineData("text hello", "expected a quoted string")]
+    [InlineData("text \"unclosed", "missing closing quote")]
+    [InlineData("capture", "needs a file name")]
+    [InlineData("tapnode", "needs a node name")]
+    public void MalformedLineIsRejectedWithItsLineNumber(string bad, string problem)
+    {
+        var script = $"wait 1\n# comment\n\n{bad}\nwait 1\n";
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(script, "demo.txt"));
+        Assert.Equal(4, e.Line);
+        Assert.StartsWith("demo.txt:4: ", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+}

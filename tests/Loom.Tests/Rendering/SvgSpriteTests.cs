@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Loom.Tests.Rendering;
+
+public sealed class SvgSpriteTests : IDisposable
+{
+    readonly Engine engine = Engine.Create(new ManualClock());
+    public void Dispose() => engine.Dispose();
+
+    static string Canvas(string body) => $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 600 1000">{body}</svg>""";
+
+    // World position of a canvas point when the canvas origin (300, 540) sits at the node and 128 units make 1.
+    static Vector2 World(float cx, float cy) => new((cx - 300) / 128f, (540 - cy) / 128f);
+
+    [Theory]
+    [InlineData(280, 500, 40, 60, 1f)]   // around the origin
+    [InlineData(250, 80, 100, 120, 0.5f)] // headgear, wholly above the origin: the pivot lies outside the crop
+    [InlineData(390, 560, 80, 140, 2f)]  // a bag at the right hip
+    public void CroppedLayerKeepsItsCanvasPlacement(float x, float y, float w, float h, float scale)
+    {
+        var svg = Canvas($"""<rect x="{x}" y="{y}" width="{w}" height="{h}" fill="#ff0000"/>""");
+        var sprite = SvgSprites.FromString(svg, new SvgSpriteOptions { RasterScale = scale, Origin = new Vector2(300, 540), Padding = 0 })!;
+
+        Assert.Equal(128f * scale, sprite.PixelsPerUnit);
+        Assert.Equal((int)MathF.Ceiling(w * scale), sprite.Texture.Width);
+        Assert.Equal((int)MathF.Ceiling(h * scale), sprite.Texture.Height);
+        var b = sprite.Bounds;
+        var min = World(x, y + h);
+        var max = World(x + w, y);
+        float tol = 1f / sprite.PixelsPerUnit;
+        Assert.Equal(min.X, b.xMin, tol);
+        Assert.Equal(min.Y, b.yMin, tol);
+        Assert.Equal(max.X, b.xMax, tol);
+        Assert.Equal(max.Y, b.yMax, tol);
+    }
+
+    [Fact]
+    public void PaddingAndRasterScaleDoNotMoveTheArt()
+    {
+        var svg = Canvas("""<circle cx="415" cy="640" r="30" fill="#fff"/>""");
+        var small = SvgSprites.FromString(svg, new SvgSpriteOptions { RasterScale = 0.5f, Origin = new Vector2(300, 540) })!;
+        var large = SvgSprites.FromString(svg, new SvgSpriteOptions { RasterScale = 3f, Origin = new Vector2(300, 540), Padding = 4 })!;
+
+        var expected = World(415, 640);
+        Assert.Equal(expected.X, small.Bounds.center.X, 0.02f);
+        Assert.Equal(expected.Y, small.Bounds.center.Y, 0.02f);
+        Assert.Equal(expected.X, large.Bounds.center.X, 0.01f);
+        Assert.Equal(expected.Y, large.Bounds.center.Y, 0.01f);
+        Assert.Equal(60f / 128f, large.Bounds.width - 8 / large.PixelsPerUnit, 0.02f);
+    }
+
+    [Fact]
+    public void PixelsAreStraightAlphaTopRowFirst()
+    {
+        var svg = Canvas("""<rect x="0" y="0" width="600" height="500" fill="#00ff00" fill-opacity="0.5"/><rect x="0" y="500" width="600" height="500" fill="#0000ff"/>""");
+        var sprite = SvgSprites.FromString(svg, new SvgSpriteOptions { RasterScale = 0.1f, Crop = false })!;
+        var top = sprite.Texture.GetPixel32(30, 10);
+        var bottom = sprite.Texture.GetPixel32(30, 90);
+        Assert.Equal(255, top.g);
+        Assert.InRange(top.a, 126, 129);
+        Assert.Equal(new Color32(0, 0, 255, 255), bottom);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not svg at all")]
+    [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\"><rect></svg")]
+    public void BadInputGivesNullAndAnError(string svg)
+    {
+        var errors = new List<string>();
+        Action<LogType, string> sink = (t, m) => { if (t == LogType.Error) errors.Add(m); };
+        Debug.AddSink(sink);
+        try { Assert.Null(SvgSprites.FromString(svg)); }
+        finally { Debug.RemoveSink(sink); }
+        Assert.NotEmpty(errors);
+    }
+
+    [Fact]
+    public void MissingFileGivesNull() => Assert.Null(SvgSprites.Load(Path.Combine(Path.GetTempPath(), "no-such-art.svg")));
+}

@@ -9,13 +9,17 @@ namespace Tavik.Scriptables;
 /// The configuration assets of the content folder: every JSON file under "data/" describes one asset (or an
 /// array of them) by <c>kind</c> and <c>name</c>, and refers to pictures by content path. <see cref="Load"/>
 /// reads and checks everything at once, so a broken file, a missing picture, an unknown kind or a dangling
-/// reference stops the load with a message naming the file and the entry. List pictures are made during the
-/// load, in parallel; sprite-library pictures are made when first shown.
+/// reference stops the load with a message naming the file and the entry. Pictures are rasterised when first
+/// drawn or measured (every picture exists by then; <see cref="Validate"/> or <see cref="StartWarming"/> make
+/// them all ahead, in parallel).
 /// </summary>
 public sealed class ContentCatalog
 {
     readonly Dictionary<string, ConfigAsset> assets = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> sources = new(StringComparer.Ordinal);
+    readonly List<DressUpListInfo> listInfos = new();
+    readonly List<(string path, SpritePlacement placement, string where)> listPictures = new();
+    readonly List<(SpriteLibraryAsset library, string category, string label, string path, SpritePlacement placement, string where)> libraryPictures = new();
 
     ContentCatalog(string root, ContentSprites sprites)
     {
@@ -33,6 +37,17 @@ public sealed class ContentCatalog
 
     /// <summary>The asset of that name when it is of kind <typeparamref name="T"/>; otherwise none.</summary>
     public T? Get<T>(string name) where T : ConfigAsset => assets.TryGetValue(name, out var a) ? a as T : null;
+
+    /// <summary>The character's sprite library ("PlayerLibrary"), gathered from the layers of the catalog lists.</summary>
+    public SpriteLibraryAsset? PlayerLibrary => Get<SpriteLibraryAsset>(ContentReader.PlayerLibraryName);
+
+    /// <summary>The character layout ("Character"): layers in drawing order, slots and their categories.</summary>
+    public CharacterLayout? CharacterLayout => Get<CharacterLayout>(ContentReader.CharacterLayoutName);
+
+    /// <summary>What each catalog list dresses, in file order.</summary>
+    public IReadOnlyList<DressUpListInfo> ListInfos => listInfos;
+
+    public DressUpListInfo? ListInfo(string listName) => listInfos.FirstOrDefault(l => l.Name == listName);
 
     /// <summary>The data file (relative to <see cref="Root"/>) that defines the asset.</summary>
     public string? SourceOf(string name) => sources.TryGetValue(name, out var s) ? s : null;
@@ -64,9 +79,17 @@ public sealed class ContentCatalog
             }
         }
         reader.ResolveReferences(catalog.assets);
+        var layout = catalog.Get<CharacterLayout>(ContentReader.CharacterLayoutName);
+        if (!catalog.assets.ContainsKey(ContentReader.PlayerLibraryName) && reader.BuildPlayerLibrary(layout) is { } library)
+        {
+            catalog.assets[library.Name] = library;
+            catalog.sources[library.Name] = "data/lists";
+        }
+        reader.CheckCatalog(catalog.assets, layout);
+        catalog.listInfos.AddRange(reader.ListInfos);
         if (reader.Problems.Count > 0) throw new ContentLoadException(reader.Problems);
-        reader.MakeListPictures();
-        if (reader.Problems.Count > 0) throw new ContentLoadException(reader.Problems);
+        catalog.listPictures.AddRange(reader.ListPictures);
+        catalog.libraryPictures.AddRange(reader.LibraryPictures);
         return catalog;
     }
 
@@ -85,30 +108,35 @@ public sealed class ContentCatalog
     }
 
     /// <summary>
-    /// Makes every picture the catalog refers to, including the sprite-library entries that would otherwise wait
-    /// for first use, and returns a problem per picture that could not be made (empty when all is well).
+    /// Makes every picture the catalog refers to, list pictures and sprite-library entries alike, in parallel,
+    /// and returns one problem (file: entry: picture: why) per picture that could not be made; empty when all
+    /// is well.
     /// </summary>
     public IReadOnlyList<string> Validate()
     {
-        var problems = new List<string>();
-        void Sink(LogType type, string message) { if (type is LogType.Error or LogType.Exception) lock (problems) problems.Add(message); }
-        Debug.AddSink(Sink);
-        try
+        var jobs = new List<Func<string?>>();
+        foreach (var (path, placement, where) in listPictures)
         {
-            var jobs = new List<Action>();
-            foreach (var (_, asset) in assets)
-                if (asset is SpriteLibraryAsset lib)
-                    foreach (var c in lib.GetCategoryNames().ToList())
-                        foreach (var l in lib.GetCategoryLabelNames(c).ToList())
-                        {
-                            var (cc, ll) = (c, l);
-                            jobs.Add(() => lib.GetSprite(cc, ll));
-                        }
-            Parallel.ForEach(jobs, j => j());
+            var (p, pl, w) = (path, placement, where);
+            jobs.Add(() => { Sprites.Get(p, pl, w, out var problem); return problem; });
         }
-        finally { Debug.RemoveSink(Sink); }
-        return problems;
+        foreach (var (library, category, label, path, placement, where) in libraryPictures)
+        {
+            var (lib, c, l, p, pl, w) = (library, category, label, path, placement, where);
+            jobs.Add(() =>
+            {
+                Sprites.Get(p, pl, w, out var problem);
+                lib.GetSprite(c, l);
+                return problem;
+            });
+        }
+        var problems = new string?[jobs.Count];
+        Parallel.For(0, jobs.Count, i => problems[i] = jobs[i]());
+        return problems.Where(p => p is not null).Distinct().ToList()!;
     }
+
+    /// <summary>Makes every picture on the thread pool, so that screens opened later find them ready.</summary>
+    public Task StartWarming() => Task.Run(() => { Validate(); });
 
     /// <summary>
     /// Makes the given sprite-library entries now, in parallel, so that a screen opens without rasterising on the

@@ -11,14 +11,14 @@ namespace Tavik.Scriptables;
 /// Turns the JSON of one data file into assets, collecting a problem (file: entry: what is wrong) for everything
 /// it cannot use instead of stopping at the first. References between assets wait until every file is read.
 /// </summary>
-internal sealed class ContentReader
+internal sealed partial class ContentReader
 {
     static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     readonly ContentSprites sprites;
     readonly List<string> problems = new();
     readonly List<(string where, Action<Dictionary<string, ConfigAsset>> resolve)> references = new();
-    readonly List<(string path, SpritePlacement placement, string where, Action<Sprite?> assign)> listPictures = new();
+    readonly List<(string path, SpritePlacement placement, string where)> listPictures = new();
 
     public ContentReader(ContentSprites sprites) { this.sprites = sprites; }
 
@@ -100,6 +100,7 @@ internal sealed class ContentReader
                 result.Add(("DefaultConfig", asset));
                 return result;
             }
+            if (ReadArtFile(top, rel, result)) return result;
             if (top.ValueKind == JsonValueKind.Array)
             {
                 int i = 0;
@@ -290,13 +291,16 @@ internal sealed class ContentReader
 
     /// <summary>
     /// A picture reference: a content path, {"path": …, "origin": [x, y]}, or null for none. The picture must
-    /// exist now; it is made after every file has been read.
+    /// exist now; it is rasterised when first drawn or measured.
     /// </summary>
     void Picture(JsonElement e, string where, SpritePlacement placement, Action<Sprite?> assign)
     {
         if (e.ValueKind == JsonValueKind.Null) { assign(null); return; }
         if (!PictureRef(e, where, ref placement, out var path)) return;
-        listPictures.Add((path, placement, where, assign));
+        listPictures.Add((path, placement, where));
+        var s = sprites;
+        var p = placement;
+        assign(Sprite.CreateDeferred(() => s.Get(path, p, where), Path.GetFileNameWithoutExtension(path)));
     }
 
     bool PictureRef(JsonElement e, string where, ref SpritePlacement placement, out string path)
@@ -316,23 +320,13 @@ internal sealed class ContentReader
         return true;
     }
 
-    /// <summary>Makes every list picture, in parallel, and hands each to its entry.</summary>
-    public void MakeListPictures()
-    {
-        var made = new Sprite?[listPictures.Count];
-        var failed = new string?[listPictures.Count];
-        Parallel.For(0, listPictures.Count, i =>
-        {
-            var (path, placement, where, _) = listPictures[i];
-            made[i] = sprites.Get(path, placement, where, out failed[i]);
-        });
-        for (int i = 0; i < made.Length; i++)
-        {
-            if (failed[i] is { } f) Problem(f);
-            else listPictures[i].assign(made[i]);
-        }
-        listPictures.Clear();
-    }
+    /// <summary>Every picture the lists refer to: made on first use, or all at once by validation.</summary>
+    public IReadOnlyList<(string path, SpritePlacement placement, string where)> ListPictures => listPictures;
+
+    /// <summary>Every sprite-library picture, made on first use.</summary>
+    public IReadOnlyList<(SpriteLibraryAsset library, string category, string label, string path, SpritePlacement placement, string where)> LibraryPictures => libraryPictures;
+
+    readonly List<(SpriteLibraryAsset, string, string, string, SpritePlacement, string)> libraryPictures = new();
 
     ConfigAsset SpriteList(JsonElement e, string where)
     {
@@ -399,34 +393,7 @@ internal sealed class ContentReader
         foreach (var (x, w0) in Items(items, where))
         {
             if (x.ValueKind != JsonValueKind.Object) { Problem($"{w0}: an item must be a JSON object"); continue; }
-            var item = new DressUpItem();
-            var w = w0;
-            if (Required(x, "key", w0, out var k))
-            {
-                item.key = Text(k, w0 + ".key");
-                w = $"{w0} (key '{item.key}')";
-                if (item.key.Length == 0) Problem($"{w0}: empty \"key\"");
-                else if (seen.TryGetValue(item.key, out var other)) Problem($"{w}: the key is also used by item {other}");
-                else seen[item.key] = list.Count;
-            }
-            OnlyProperties(x, w, ItemFields);
-            if (Required(x, "sprites", w, out var sp))
-            {
-                var pics = Items(sp, w + ".sprites").ToList();
-                if (pics.Count == 0 && sp.ValueKind == JsonValueKind.Array) Problem($"{w}: \"sprites\" is empty; sprite 0 is the list button's picture");
-                item.sprites = new Sprite?[pics.Count];
-                for (int i = 0; i < pics.Count; i++)
-                {
-                    int at = i;
-                    Picture(pics[i].e, pics[i].where, SpritePlacement.Centered, s => item.sprites[at] = s);
-                }
-            }
-            if (x.TryGetProperty("adsLock", out var al)) item.adsLock = Bool(al, w + ".adsLock");
-            if (x.TryGetProperty("eventName", out var en)) item.eventName = Text(en, w + ".eventName");
-            if (x.TryGetProperty("offset", out var of)) item.offset = Vec2(of, w + ".offset");
-            if (x.TryGetProperty("scale", out var sc)) item.scale = Vec3(sc, w + ".scale");
-            if (x.TryGetProperty("pos", out var ps)) item.pos = Vec2(ps, w + ".pos");
-            if (x.TryGetProperty("weight", out var wt)) item.weight = Float(wt, w + ".weight");
+            var item = ReadItem(x, w0, seen, list.Count, ItemFields);
             list.Add(item);
         }
         asset.objects = list.ToArray();
@@ -566,5 +533,6 @@ internal sealed class ContentReader
     {
         var s = sprites;
         asset.AddCategoryLabel(category, label, () => s.Get(path, placement, where));
+        libraryPictures.Add((asset, category, label, path, placement, where));
     }
 }

@@ -127,18 +127,26 @@ public class ContentCatalogTests : IDisposable
 
     static string WithItem(string item) => Item.Replace("ITEM", item);
 
+    static string ArtList(string item) =>
+        """{ "name": "HeadgearItems", "slot": "SetHeadgear", "categories": ["Headgear", "HeadgearBack"], "items": [ ITEM ] }""".Replace("ITEM", item);
+
     public static TheoryData<string, string> BadFiles => new()
     {
         { """{ "kind": "Colors", "name": "HairColors", "items": [ "#FFFFFF", """, "data/bad.json: not valid JSON (line" },
         { """{ "kind": "Hats", "name": "HatItems" }""", "data/bad.json: HatItems: unknown kind 'Hats'" },
-        { """{ "name": "HatItems", "items": [] }""", "data/bad.json: HatItems: missing \"kind\"" },
+        { """{ "HairColors": 3 }""", "data/bad.json: HairColors: expected a list or an object of colours or texts" },
+        { """{ "hairColors": ["#FFF", [1, 0]] }""", "data/bad.json: hairColors[1]: expected a colour" },
+        { ArtList("""{ "key": "clothes1", "sprites": ["art/hat.svg"], "layers": { "Headgear": "art/hat.svg" } }"""),
+            "data/bad.json: HeadgearItems[0] (key 'clothes1').layers: no entry for category 'HeadgearBack'" },
+        { ArtList("""{ "key": "clothes1", "sprites": ["art/hat.svg"], "layers": { "Headgear": null, "HeadgearBack": null, "Hat": null } }"""),
+            "HeadgearItems[0] (key 'clothes1').layers['Hat']: 'Hat' is not one of the list's categories" },
+        { ArtList("""{ "key": "clothes1", "sprites": ["art/hat.svg"] }"""), "HeadgearItems[0] (key 'clothes1'): missing \"layers\"" },
         { """{ "kind": "Colors", "items": [] }""", "data/bad.json: missing \"name\"" },
         { WithItem("""{ "key": "clothes1", "sprites": ["art/missing.svg"] }"""),
             "data/bad.json: HatItems[0] (key 'clothes1').sprites[0]: picture 'art/missing.svg' not found" },
         { WithItem("""{ "key": "clothes1", "sprites": ["../outside.svg"] }"""),
             "data/bad.json: HatItems[0] (key 'clothes1').sprites[0]: picture '../outside.svg' not found" },
         { WithItem("""{ "key": "clothes1", "sprites": ["art/hat.txt"] }"""), "'art/hat.txt' is not an .svg, .png or .jpg picture" },
-        { WithItem("""{ "key": "clothes1", "sprites": ["art/broken.svg"] }"""), "data/bad.json: HatItems[0] (key 'clothes1').sprites[0]: 'art/broken.svg': " },
         { WithItem("""{ "sprites": ["art/hat.svg"] }"""), "data/bad.json: HatItems[0]: missing \"key\"" },
         { WithItem("""{ "key": "clothes1", "sprites": [] }"""), "HatItems[0] (key 'clothes1'): \"sprites\" is empty" },
         { WithItem("""{ "key": "clothes1", "sprites": ["art/hat.svg"], "adslock": true }"""), "HatItems[0] (key 'clothes1'): unknown field \"adslock\"" },
@@ -180,13 +188,30 @@ public class ContentCatalogTests : IDisposable
     }
 
     [Fact]
-    public void Validation_makes_every_library_picture_and_names_the_ones_that_fail()
+    public void Validation_makes_every_picture_and_names_the_ones_that_fail()
     {
-        Good().With("art/hat1/clothes2.svg", "<svg");
+        Good().With("art/hat1/clothes2.svg", "<svg").With("art/broken.svg", "not svg at all")
+            .With("data/more.json", WithItem("""{ "key": "clothes1", "sprites": ["art/broken.svg"] }"""));
         var catalog = ContentCatalog.Load(folder.Root);
-        var problems = catalog.Validate();
-        var p = Assert.Single(problems);
-        Assert.StartsWith("data/catalog.json: PlayerLibrary category 'Headgear1' label 'clothes2': 'art/hat1/clothes2.svg'", p);
+        using var log = new LogCapture();
+        var problems = catalog.Validate().Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(2, problems.Count);
+        Assert.StartsWith("data/catalog.json: PlayerLibrary category 'Headgear1' label 'clothes2': 'art/hat1/clothes2.svg': ", problems[0]);
+        Assert.StartsWith("data/more.json: HatItems[0] (key 'clothes1').sprites[0]: 'art/broken.svg': ", problems[1]);
         Assert.True(catalog.Get<SpriteLibraryAsset>("PlayerLibrary")!.IsLoaded("Headgear1", "clothes1"));
+        // A picture that cannot be made draws nothing, and says why once in the log.
+        var broken = catalog.Get<DressUpItems>("HatItems")!.Get(0).sprites[0]!;
+        Assert.Equal(new Rect(0, 0, 1, 1), broken.Rect);
+        Assert.Equal(2, log.Of(LogType.Error).Count());
+    }
+
+    [Fact]
+    public void List_pictures_are_made_when_first_measured_or_drawn()
+    {
+        var catalog = ContentCatalog.Load(Good().Root);
+        var icon = catalog.Get<DressUpItems>("HeadgearItems")!.Get(1).sprites[0]!;
+        Assert.False(icon.IsMade);
+        Assert.Equal(100, icon.Texture.Width);
+        Assert.True(icon.IsMade);
     }
 }

@@ -98,6 +98,11 @@ public sealed class ContentSprites
     public static Sprite FromSvg(string svg, SpritePlacement placement, float rasterScale, string name)
     {
         var (w, h, px, canvas) = Rasterize(svg, rasterScale);
+        if (placement.CanvasOrigin is null)
+        {
+            var whole = new Texture2D(w, h, px) { Name = name };
+            return Sprite.Create(whole, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), CanvasUnitsPerWorldUnit * rasterScale, default, name);
+        }
         var crop = DrawnBounds(w, h, px);
         float ppu = CanvasUnitsPerWorldUnit * rasterScale;
         if (crop.width == 0)

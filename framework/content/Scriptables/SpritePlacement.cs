@@ -4,8 +4,9 @@ namespace Tavik.Scriptables;
 
 /// <summary>
 /// Where a content picture sits on its node. With <see cref="CanvasOrigin"/> (in canvas units, y down as in the
-/// file) that canvas point lands on the node's origin, so layers drawn on one canvas line up however each is
-/// cropped; without it the cropped picture is centred (list icons, stickers).
+/// file) the picture is cropped to what it draws and that canvas point lands on the node's origin, so layers
+/// drawn on one canvas line up however each is cropped. Without it the whole canvas is kept, centred: list
+/// icons keep the frame the art gives them, so the items of a list show at one scale.
 /// </summary>
 public readonly record struct SpritePlacement(Vector2? CanvasOrigin)
 {

@@ -87,9 +87,11 @@ public class ContentCatalogTests : IDisposable
         Assert.Equal(340 / 128f, b.yMin, 3);
         Assert.Equal(440 / 128f, b.yMax, 3);
 
+        // A list picture keeps the whole canvas the art frames it in.
         var icon = catalog.Get<DressUpItems>("HeadgearItems")!.Get(1).sprites[0]!;
-        Assert.Equal(new Vector2(0.5f, 0.5f), icon.Pivot);
-        var px = icon.Texture.GetPixel32(50, 50);
+        Assert.Equal((new Vector2(0.5f, 0.5f), new Rect(0, 0, 600, 1000)), (icon.Pivot, icon.Rect));
+        Assert.Equal(0, icon.Texture.GetPixel32(50, 50).a);
+        var px = icon.Texture.GetPixel32(300, 150);
         Assert.Equal(((byte)0xFF, (byte)0x8F, (byte)0xB1, (byte)255), (px.r, px.g, px.b, px.a));
     }
 
@@ -211,7 +213,7 @@ public class ContentCatalogTests : IDisposable
         var catalog = ContentCatalog.Load(Good().Root);
         var icon = catalog.Get<DressUpItems>("HeadgearItems")!.Get(1).sprites[0]!;
         Assert.False(icon.IsMade);
-        Assert.Equal(100, icon.Texture.Width);
+        Assert.Equal(600, icon.Texture.Width);
         Assert.True(icon.IsMade);
     }
 }

@@ -38,6 +38,9 @@ public sealed class ContentCatalog
     /// <summary>The asset of that name when it is of kind <typeparamref name="T"/>; otherwise none.</summary>
     public T? Get<T>(string name) where T : ConfigAsset => assets.TryGetValue(name, out var a) ? a as T : null;
 
+    /// <summary>Data name → catalog list of every list of the creator, unless a data file defines it.</summary>
+    public const string PeopleItemsName = "PeopleItems";
+
     /// <summary>The character's sprite library ("PlayerLibrary"), gathered from the layers of the catalog lists.</summary>
     public SpriteLibraryAsset? PlayerLibrary => Get<SpriteLibraryAsset>(ContentReader.PlayerLibraryName);
 
@@ -87,6 +90,14 @@ public sealed class ContentCatalog
         }
         reader.CheckCatalog(catalog.assets, layout);
         catalog.listInfos.AddRange(reader.ListInfos);
+        if (!catalog.assets.ContainsKey(PeopleItemsName) && catalog.listInfos.Count > 0)
+        {
+            // The creator finds its lists by data name through one asset dictionary.
+            var people = new ScriptableAssetDictionary { Name = PeopleItemsName };
+            foreach (var info in catalog.listInfos) people.Set(info.DataName, catalog.assets[info.Name]);
+            catalog.assets[PeopleItemsName] = people;
+            catalog.sources[PeopleItemsName] = "data/lists";
+        }
         if (reader.Problems.Count > 0) throw new ContentLoadException(reader.Problems);
         catalog.listPictures.AddRange(reader.ListPictures);
         catalog.libraryPictures.AddRange(reader.LibraryPictures);

@@ -113,5 +113,16 @@ public class CatalogWalkTests
         Assert.True(Resources.Load<Colors>("hairColors")!.Count >= 8);
         Assert.NotNull(Resources.Load<ScriptableStringDictionary>("DefaultConfig"));
         Assert.IsType<DressUpItems>(Resources.Load<DressUpItems>("CoatItems"));
+        var people = Resources.Load<ScriptableAssetDictionary>(ContentCatalog.PeopleItemsName)!;
+        Assert.Equal(19, people.dict.Count);
+        Assert.Same(Resources.Load<DressUpItems>("BodyItems"), people.Get("BodyItems"));
+    }
+
+    [Fact]
+    public void The_contact_sheet_shows_every_list()
+    {
+        var sheet = CatalogContactSheet.Render(Catalog);
+        Assert.True(sheet.Height > 19 * 150, $"height {sheet.Height}");
+        Assert.Contains(sheet.Pixels, p => p.r < 120 && p.a == 255);
     }
 }

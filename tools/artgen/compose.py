@@ -40,3 +40,14 @@ def compose(layers, vb=(0, 0, 600, 1000), w=None, h=None, bg=None, use_filters=T
             out.append('<g>%s</g>' % body)
     out.append('</svg>')
     return "\n".join(out) + "\n"
+
+
+def embed(text, x, y, w, h, prefix):
+    """Place a whole SVG document into the box (x, y, w, h), keeping its aspect."""
+    m = re.search(r'viewBox="([^"]+)"', text)
+    vx, vy, vw, vh = (float(v) for v in m.group(1).split())
+    s = min(w / vw, h / vh)
+    ox = x + (w - vw * s) / 2
+    oy = y + (h - vh * s) / 2
+    return '<g transform="translate(%s %s) scale(%s) translate(%s %s)">%s</g>' % (
+        n(ox), n(oy), round(s, 5), n(-vx), n(-vy), inline(text, prefix))

@@ -5,6 +5,8 @@ public static class Program
 {
     static readonly Dictionary<string, Action> Suites = new(StringComparer.Ordinal)
     {
+        ["frame"] = FrameBench.Run,
+        ["startup"] = StartupBench.Run,
         ["catalog"] = CatalogBench.Run,
     };
 

@@ -3,9 +3,52 @@ using System.Globalization;
 
 namespace Lumira.Bench;
 
-/// <summary>Timing and reporting shared by every suite. Figures print as "SUITE.CASE median=X p95=Y UNIT".</summary>
+/// <summary>Times repeated runs of an action and prints the median and 95th percentile in the suite's line format.</summary>
 public static class Bench
 {
+    public readonly record struct Result(double Median, double P95, double Min, int Iterations);
+
+    /// <summary>Runs <paramref name="action"/> <paramref name="warmup"/> times untimed (steady state, not first-call cost), then <paramref name="iterations"/> times timed (ms).</summary>
+    public static Result Measure(int iterations, Action action, int warmup = 40, Action? beforeEach = null)
+    {
+        for (int i = 0; i < warmup; i++) { beforeEach?.Invoke(); action(); }
+        // Let the runtime finish re-compiling the hot methods with full optimisation, so the figures are steady state.
+        Thread.Sleep(250);
+        var samples = new double[iterations];
+        for (int i = 0; i < iterations; i++)
+        {
+            beforeEach?.Invoke();
+            long t0 = Stopwatch.GetTimestamp();
+            action();
+            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        return Summarise(samples);
+    }
+
+    public static Result Summarise(IReadOnlyList<double> samples)
+    {
+        var sorted = samples.OrderBy(x => x).ToArray();
+        if (sorted.Length == 0) return new Result(0, 0, 0, 0);
+        return new Result(Percentile(sorted, 0.5), Percentile(sorted, 0.95), sorted[0], sorted.Length);
+    }
+
+    static double Percentile(double[] sorted, double q)
+    {
+        double pos = q * (sorted.Length - 1);
+        int lo = (int)Math.Floor(pos), hi = (int)Math.Ceiling(pos);
+        return sorted[lo] + (sorted[hi] - sorted[lo]) * (pos - lo);
+    }
+
+    /// <summary>Prints "SUITE.CASE median=X p95=Y UNIT".</summary>
+    public static void Report(string suite, string name, Result r, string unit = "ms") =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{suite}.{name} median={r.Median:0.###} p95={r.P95:0.###} {unit}"));
+
+    /// <summary>Prints a single figure that is not a timing distribution (a size, a count).</summary>
+    public static void ReportValue(string suite, string name, double value, string unit) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{suite}.{name} median={value:0.###} p95={value:0.###} {unit}"));
+
+    // The simpler interface of the frame, startup and catalog suites.
+
     /// <summary>Runs <paramref name="body"/> <paramref name="warmup"/> times untimed, then times each of <paramref name="iterations"/> runs in milliseconds.</summary>
     public static double[] Measure(int warmup, int iterations, Action body)
     {

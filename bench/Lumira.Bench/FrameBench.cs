@@ -13,7 +13,7 @@ public static class FrameBench
     sealed class Turn : Component
     {
         public float Speed;
-        protected override void Update() => Transform.LocalEulerAngles = new Vector3(0, 0, Transform.LocalEulerAngles.Z + Speed * Time.deltaTime);
+        protected internal override void Update() => Transform.LocalEulerAngles = new Vector3(0, 0, Transform.LocalEulerAngles.Z + Speed * Time.deltaTime);
     }
 
     public static void Run()

@@ -1,23 +1,29 @@
-namespace Lumira.Bench;
+// Benchmark runner: `dotnet run -c Release --project bench -- SUITE [SUITE...]` runs the named suites
+// (all of them without a name). Each suite prints lines "SUITE.CASE median=X p95=Y UNIT".
+// Adding a suite: write SuiteNameBench.cs with a static Run(string[] args), then add one line below.
+using Lumira.Bench;
 
-/// <summary>Runs one benchmark suite by name: <c>dotnet run -c Release --project bench -- SUITE</c>.</summary>
-public static class Program
+var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
 {
-    static readonly Dictionary<string, Action> Suites = new(StringComparer.Ordinal)
-    {
-        ["frame"] = FrameBench.Run,
-        ["startup"] = StartupBench.Run,
-        ["catalog"] = CatalogBench.Run,
-    };
+    ["persist"] = PersistBench.Run,
+    ["save"] = SaveBench.Run,
+    ["tweens"] = _ => TweenBench.Run(),
+    ["frame"] = _ => FrameBench.Run(),
+    ["startup"] = _ => StartupBench.Run(),
+    ["catalog"] = _ => CatalogBench.Run(),
+};
 
-    public static int Main(string[] args)
+Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") ?? "null");
+var names = args.Where(a => !a.StartsWith('-')).ToList();
+var options = args.Where(a => a.StartsWith('-')).ToArray();
+if (names.Count == 0) names.AddRange(suites.Keys);
+foreach (var name in names)
+{
+    if (!suites.TryGetValue(name, out var run))
     {
-        if (args.Length != 1 || !Suites.TryGetValue(args[0], out var run))
-        {
-            Console.Error.WriteLine($"usage: Lumira.Bench SUITE   (suites: {string.Join(", ", Suites.Keys)})");
-            return 2;
-        }
-        run();
-        return 0;
+        Console.Error.WriteLine($"unknown suite '{name}'; known: {string.Join(", ", suites.Keys)}");
+        return 2;
     }
+    run(options);
 }
+return 0;

@@ -15,6 +15,8 @@ public static class Consts
     public static Vector3 maxVec3 = new(float.MaxValue, float.MaxValue, float.MaxValue);
     /// <summary>The rectangle of size <see cref="maxVec2"/> centred on the origin.</summary>
     public static Rect maxRect = new(-float.MaxValue / 2, -float.MaxValue / 2, float.MaxValue, float.MaxValue);
+    /// <summary>The largest box: centred on the origin, of size <see cref="maxVec3"/>.</summary>
+    public static Bounds maxBounds = new(Vector3.Zero, maxVec3);
     public static string? nextSceneName;
     public static string currentName = "";
     public static string selectType = "";

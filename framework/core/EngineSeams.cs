@@ -1,18 +1,19 @@
 namespace Tavik;
 
 /// <summary>
-/// The few places where the framework reaches into the engine. Each starts with a stand-in that keeps the
-/// framework usable (and testable) on its own; the engine host replaces them with the real services.
+/// The few places where the framework reaches into the engine. Each goes to the Loom service; where that needs a
+/// running engine and none runs (framework tests, tools), a stand-in keeps the framework usable on its own.
+/// Tests may replace any of them.
 /// </summary>
 internal static class EngineSeams
 {
     static readonly Queue<Action> pending = new();
 
     /// <summary>Runs an action on the main thread after the current call has returned, within the same frame.</summary>
-    internal static Action<Action> Post = Enqueue;
+    internal static Action<Action> Post = PostToEngine;
 
-    /// <summary>Whether an owning object has been destroyed; a destroyed engine object shows itself as "null".</summary>
-    internal static Func<object, bool> IsDestroyed = obj => obj.ToString() == "null";
+    /// <summary>Whether an owning object has been destroyed.</summary>
+    internal static Func<object, bool> IsDestroyed = obj => obj is Loom.LoomObject o && o.IsDestroyed;
 
     /// <summary>True for development builds, which log from the Debug level on.</summary>
 #if DEBUG
@@ -22,13 +23,13 @@ internal static class EngineSeams
 #endif
 
     /// <summary>The app's persistent data folder; none until the platform says where it is.</summary>
-    internal static Func<string?> PersistentDataPath = () => null;
+    internal static Func<string?> PersistentDataPath = () => Loom.Application.persistentDataPath;
 
-    /// <summary>Opens a web or store page.</summary>
-    internal static Action<string> OpenUrl = url => Loom.Debug.Log("OpenURL " + url);
+    /// <summary>Opens a web or store page (http and https only; anything else is refused with a warning).</summary>
+    internal static Action<string> OpenUrl = url => Loom.Application.OpenURL(url);
 
-    /// <summary>Quits the application; without an engine host there is nothing to quit.</summary>
-    internal static Action Quit = () => { };
+    /// <summary>Quits the application through its host.</summary>
+    internal static Action Quit = Loom.Application.Quit;
 
     /// <summary>The shared random generator behind <see cref="Utils.Rand"/>.</summary>
     internal static Random Random = new();
@@ -38,18 +39,31 @@ internal static class EngineSeams
     /// </summary>
     internal static Func<Dictionary<string, string>?> LoadDefaultConfig = Utils.DefaultConfigFile.Load;
 
+    /// <summary>
+    /// The installation identity and per-build addresses: the identity the engine reads from its settings file,
+    /// plus the framework's own entries of that file.
+    /// </summary>
+    internal static Func<Utils.AppSettings> LoadAppSettings = Utils.AppSettings.FromEngine;
+
+    static void PostToEngine(Action action)
+    {
+        var engine = Loom.Engine.Current;
+        if (engine is null || engine.IsDisposed) Enqueue(action);
+        else engine.Queue.Enqueue(action);
+    }
+
     static void Enqueue(Action action)
     {
         lock (pending) pending.Enqueue(action);
     }
 
     /// <summary>
-    /// Runs what the stand-in post queue holds, including work posted while it runs, until it is empty.
+    /// Runs what the running engine's queue and the stand-in post queue hold, including work posted while it runs, until it is empty.
     /// Returns how many actions ran.
     /// </summary>
     internal static int RunPending()
     {
-        int count = 0;
+        int count = Loom.Engine.Current is { IsDisposed: false } engine ? engine.DrainQueue() : 0;
         while (true)
         {
             Action next;

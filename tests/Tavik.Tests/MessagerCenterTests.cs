@@ -2,9 +2,9 @@ using Loom;
 
 namespace Tavik.Tests;
 
-public class MessagerCenterTests
+public class MessagerCenterTests : IDisposable
 {
-    /// <summary>A listener that can be destroyed the way the engine shows it: its text form becomes "null".</summary>
+    /// <summary>A listener that can be destroyed without an engine; the seam is told to treat it as an engine object.</summary>
     sealed class Owner(string name, List<string> calls)
     {
         public bool destroyed;
@@ -19,7 +19,40 @@ public class MessagerCenterTests
     readonly List<string> calls = new();
     readonly string evt = "Evt-" + Guid.NewGuid().ToString("N");
 
-    public MessagerCenterTests() => EngineSeams.RunPending();
+    readonly Func<object, bool> previousIsDestroyed = EngineSeams.IsDestroyed;
+
+    public MessagerCenterTests()
+    {
+        EngineSeams.RunPending();
+        EngineSeams.IsDestroyed = o => o is Owner { destroyed: true } || previousIsDestroyed(o);
+    }
+
+    public void Dispose() => EngineSeams.IsDestroyed = previousIsDestroyed;
+
+    sealed class Listening : Component
+    {
+        public readonly List<string> heard = new();
+        public void Heard() => heard.Add(Name);
+    }
+
+    [Fact]
+    public void Deliveries_run_on_the_engine_queue_and_skip_a_component_destroyed_in_between()
+    {
+        using var engine = Engine.Create(new ManualClock());
+        var kept = new Node("kept").AddComponent<Listening>();
+        var gone = new Node("gone").AddComponent<Listening>();
+        MessagerCenter.Register(evt, kept.Heard);
+        MessagerCenter.Register(evt, gone.Heard);
+
+        MessagerCenter.Broadcast(evt);
+        LoomObject.DestroyImmediate(gone.Node);
+        Assert.Equal(1, engine.Queue.Pending);
+        engine.StepFrames(1);
+
+        Assert.Equal(new[] { "kept" }, kept.heard);
+        Assert.Empty(gone.heard);
+        Assert.Equal(1, MessagerCenter.Instance.CountFor(evt));
+    }
 
     Owner Make(string name) => new(name, calls);
 

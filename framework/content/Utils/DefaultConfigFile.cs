@@ -3,12 +3,12 @@ using System.Text.Json;
 namespace Tavik.Utils;
 
 /// <summary>
-/// Reads the built-in "DefaultConfig" asset from the content folder until the engine's resource loader serves it:
+/// Reads the built-in "DefaultConfig" asset from the content folder shipped beside the executable:
 /// a JSON object of key to text.
 /// </summary>
 internal static class DefaultConfigFile
 {
-    internal static string PathInContent => Path.Combine(AppContext.BaseDirectory, "content", "data", "DefaultConfig.json");
+    internal static string PathInContent => Path.Combine(Loom.Application.dataPath, "data", "DefaultConfig.json");
 
     internal static Dictionary<string, string>? Load()
     {

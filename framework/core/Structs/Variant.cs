@@ -31,6 +31,7 @@ public struct Variant : IEquatable<Variant>
     Vector2 vector2Storage;
     Vector3 vector3Storage;
     Rect rectStorage;
+    Bounds boundsStorage;
     object? objectStorage;
     int layerMaskStorage;
 
@@ -46,6 +47,7 @@ public struct Variant : IEquatable<Variant>
     public Variant(Vector2 value) : this() { type = Type.Vector2; vector2Storage = value; }
     public Variant(Vector3 value) : this() { type = Type.Vector3; vector3Storage = value; }
     public Variant(Rect value) : this() { type = Type.Rect; rectStorage = value; }
+    public Variant(Bounds value) : this() { type = Type.Bounds; boundsStorage = value; }
 
     /// <summary>A variant of an engine-object kind (sprite, material, texture, text asset, audio clip, scene node, configuration asset).</summary>
     public static Variant OfObject(Type kind, object? value)
@@ -68,6 +70,7 @@ public struct Variant : IEquatable<Variant>
     public readonly Vector2 vector2 => vector2Storage;
     public readonly Vector3 vector3 => vector3Storage;
     public readonly Rect rect => rectStorage;
+    public readonly Bounds bounds => boundsStorage;
     /// <summary>The engine object of the object kinds, compared by identity.</summary>
     public readonly object? objectValue => objectStorage;
     public readonly int layerMask => layerMaskStorage;
@@ -92,7 +95,7 @@ public struct Variant : IEquatable<Variant>
             Type.Vector3 => vector3Storage == other.vector3Storage,
             Type.Rect => rectStorage == other.rectStorage,
             Type.LayerMask => layerMaskStorage == other.layerMaskStorage,
-            Type.Bounds => true,
+            Type.Bounds => boundsStorage == other.boundsStorage,
             _ => ReferenceEquals(objectStorage, other.objectStorage),
         };
     }
@@ -103,7 +106,8 @@ public struct Variant : IEquatable<Variant>
 
     readonly int PayloadHash() => type switch
     {
-        Type.Unknown or Type.Bounds => 0,
+        Type.Unknown => 0,
+        Type.Bounds => boundsStorage.GetHashCode(),
         Type.Bool => boolStorage.GetHashCode(),
         Type.Int => intStorage.GetHashCode(),
         Type.Float => floatStorage.GetHashCode(),
@@ -142,7 +146,7 @@ public struct Variant : IEquatable<Variant>
         Type.Vector3 => vector3Storage.SaveToString(),
         Type.Rect => rectStorage.SaveToString(),
         Type.LayerMask => layerMaskStorage.SaveToString(),
-        Type.Bounds => "",
+        Type.Bounds => boundsStorage.SaveToString(),
         _ => objectStorage?.ToString() ?? "null",
     };
 }

@@ -6,7 +6,7 @@ namespace Tavik.Utils;
 /// </summary>
 public static class App
 {
-    static AppSettings settings = new();
+    static AppSettings? settings;
     static byte[]? keyBytes;
 
     /// <summary>
@@ -15,7 +15,7 @@ public static class App
     /// </summary>
     public static AppSettings Settings
     {
-        get => settings;
+        get => settings ??= EngineSeams.LoadAppSettings();
         set
         {
             settings = value ?? throw new ArgumentNullException(nameof(value));
@@ -25,35 +25,36 @@ public static class App
     }
 
     /// <summary>The package identifier.</summary>
-    public static string ID => settings.Identifier;
+    public static string ID => Settings.Identifier;
 
     /// <summary>MD5 of company name, product name and package identifier, concatenated; derived once.</summary>
     public static byte[] KeyBytes
     {
         get
         {
-            keyBytes ??= Crypto.MD5Bytes(settings.CompanyName + settings.ProductName + settings.Identifier);
+            var s = Settings;
+            keyBytes ??= Crypto.MD5Bytes(s.CompanyName + s.ProductName + s.Identifier);
             return (byte[])keyBytes.Clone();
         }
     }
 
     /// <summary>MD5 of the package identifier followed by the version text.</summary>
-    public static byte[] VersionKeyBytes => Crypto.MD5Bytes(settings.Identifier + settings.Version);
+    public static byte[] VersionKeyBytes => Crypto.MD5Bytes(Settings.Identifier + Settings.Version);
 
     /// <summary>The same digest as <see cref="VersionKeyBytes"/>, as 32 lowercase hexadecimal digits.</summary>
-    public static string VersionKey => Crypto.MD5(settings.Identifier + settings.Version);
+    public static string VersionKey => Crypto.MD5(Settings.Identifier + Settings.Version);
 
     /// <summary>Whether the player has rated this version of the app.</summary>
     public static bool rated
     {
-        get => Prefs.GetBool("Rated_" + settings.Version);
-        set => Prefs.SetBool("Rated_" + settings.Version, value);
+        get => Prefs.GetBool("Rated_" + Settings.Version);
+        set => Prefs.SetBool("Rated_" + Settings.Version, value);
     }
 
     /// <summary>Opens the store page of this app and remembers that it was rated. The argument is not used.</summary>
     public static void Rate(string? appStoreID)
     {
-        EngineSeams.OpenUrl(settings.StoreUrl.TrimEnd('/') + "/store/apps/details?id=" + Uri.EscapeDataString(ID));
+        EngineSeams.OpenUrl(Settings.StoreUrl.TrimEnd('/') + "/store/apps/details?id=" + Uri.EscapeDataString(ID));
         rated = true;
     }
 

@@ -25,6 +25,23 @@ public sealed record AppSettings
         JsonSerializer.Deserialize<AppSettings>(json, jsonOptions) ?? throw new FormatException("app settings are not a JSON object");
 
     /// <summary>
+    /// The settings of this installation: the identity the engine read from its settings file
+    /// (<see cref="Loom.Application.Settings"/>), and the framework's entries (store and remote configuration
+    /// addresses) from the same file.
+    /// </summary>
+    public static AppSettings FromEngine()
+    {
+        var engine = Loom.Application.Settings;
+        return Load(Loom.ApplicationSettings.DefaultPath) with
+        {
+            CompanyName = engine.companyName,
+            ProductName = engine.productName,
+            Identifier = engine.identifier,
+            Version = engine.version,
+        };
+    }
+
+    /// <summary>
     /// Settings from a JSON file; a missing file gives the defaults. An unreadable file is reported and also gives
     /// the defaults, so the game still starts (under the default identity).
     /// </summary>

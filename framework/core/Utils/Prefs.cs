@@ -16,8 +16,8 @@ public static class Prefs
 
     static readonly HashSet<string> reportedUnreadable = new(StringComparer.Ordinal);
 
-    /// <summary>The store underneath; the engine host points it at its preference store.</summary>
-    public static IPreferenceStore Store { get; set; } = new MemoryPreferenceStore();
+    /// <summary>The store underneath: the engine's preference file unless replaced (tests use a memory store).</summary>
+    public static IPreferenceStore Store { get; set; } = new PlayerPrefsStore();
 
     public static string EncryptKey(string key) => KeyPrefix + Crypto.EncryptString(key, Crypto.defaultCryptoAlgorithm);
 

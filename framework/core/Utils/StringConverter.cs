@@ -30,6 +30,7 @@ public abstract class StringConverter<T>
             type == typeof(Vector2) ? new Vector2StringConverter() :
             type == typeof(Vector3) ? new Vector3StringConverter() :
             type == typeof(Rect) ? new RectStringConverter() :
+            type == typeof(Bounds) ? new BoundsStringConverter() :
             type == typeof(DateTime) ? new DateTimeStringConverter() :
             type == typeof(TimeSpan) ? new TimeSpanStringConverter() :
             null;

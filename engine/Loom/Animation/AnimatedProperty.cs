@@ -1,0 +1,13 @@
+namespace Loom;
+
+/// <summary>What an animation curve drives on its node. Positions, rotations and scales are local; colours go to the
+/// node's sprite renderer or colour target, alpha also to an alpha target; Active above 0.5 shows the node.</summary>
+public enum AnimatedProperty
+{
+    PositionX, PositionY, PositionZ,
+    AnchoredPositionX, AnchoredPositionY,
+    ScaleX, ScaleY, ScaleZ,
+    RotationX, RotationY, RotationZ,
+    ColorR, ColorG, ColorB, ColorA,
+    Active,
+}

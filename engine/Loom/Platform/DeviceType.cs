@@ -1,0 +1,3 @@
+namespace Loom;
+
+public enum DeviceType { Unknown, Handheld, Console, Desktop }

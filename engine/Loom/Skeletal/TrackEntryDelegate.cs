@@ -1,0 +1,3 @@
+namespace Loom.Skeletal;
+
+public delegate void TrackEntryDelegate(TrackEntry trackEntry);

@@ -1,0 +1,218 @@
+using System.Buffers;
+using System.Globalization;
+using System.Numerics;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace Loom;
+
+/// <summary>
+/// The save file's on-disk form and the set of value kinds it holds. A file is one header line,
+/// <c>LSAV1 &lt;body length&gt; &lt;SHA-256 of the body&gt;</c>, followed by a JSON object from key to value.
+/// Strings, booleans and null are plain JSON; other kinds are tagged arrays (<c>["i",5]</c>, <c>["f",0.5]</c>,
+/// <c>["v3",x,y,z]</c>, ...) so each value comes back with the run-time type it was saved with; dictionaries
+/// are JSON objects. Non-finite floats are written as the strings "NaN", "Infinity" and "-Infinity".
+/// </summary>
+internal static class SaveValueCodec
+{
+    const string Magic = "LSAV1";
+
+    public static bool IsSupported(Type t) =>
+        t == typeof(string) || t == typeof(bool) || t == typeof(int) || t == typeof(long) || t == typeof(float) ||
+        t == typeof(double) || t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Quaternion) ||
+        t == typeof(Color) || t == typeof(Dictionary<string, object?>);
+
+    /// <summary>A copy that shares nothing mutable with <paramref name="value"/>; rejects kinds the file cannot hold.</summary>
+    public static object? Snapshot(object? value, string key)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case Dictionary<string, object?> d:
+                var copy = new Dictionary<string, object?>(d.Count, StringComparer.Ordinal);
+                foreach (var (k, v) in d)
+                {
+                    if (k is null) throw new ArgumentException($"save key '{key}': dictionary holds a null key");
+                    copy[k] = Snapshot(v, key + "/" + k);
+                }
+                return copy;
+            default:
+                if (!IsSupported(value.GetType()))
+                    throw new NotSupportedException($"save key '{key}': values of type {value.GetType().Name} cannot be saved");
+                return value; // every other supported kind is immutable or a value type
+        }
+    }
+
+    public static byte[] Encode(IReadOnlyDictionary<string, object?> entries, ArrayBufferWriter<byte>? scratch = null)
+    {
+        var body = scratch ?? new ArrayBufferWriter<byte>(64 * 1024);
+        body.ResetWrittenCount();
+        using (var w = new Utf8JsonWriter(body, new JsonWriterOptions { SkipValidation = true }))
+        {
+            w.WriteStartObject();
+            foreach (var (k, v) in entries)
+            {
+                w.WritePropertyName(k);
+                WriteValue(w, v);
+            }
+            w.WriteEndObject();
+        }
+        var span = body.WrittenSpan;
+        var hash = Convert.ToHexStringLower(SHA256.HashData(span));
+        var header = Encoding.ASCII.GetBytes($"{Magic} {span.Length} {hash}\n");
+        var file = new byte[header.Length + span.Length];
+        header.CopyTo(file, 0);
+        span.CopyTo(file.AsSpan(header.Length));
+        return file;
+    }
+
+    public static Dictionary<string, object?> Decode(byte[] file)
+    {
+        int newline = Array.IndexOf(file, (byte)'\n');
+        if (newline < 0 || newline > 128) throw new InvalidDataException("not a save file (no header)");
+        var header = Encoding.ASCII.GetString(file, 0, newline).Split(' ');
+        if (header.Length != 3 || header[0] != Magic) throw new InvalidDataException("not a save file (bad header)");
+        if (!int.TryParse(header[1], NumberStyles.None, CultureInfo.InvariantCulture, out var length))
+            throw new InvalidDataException("bad body length in the header");
+        var body = file.AsSpan(newline + 1);
+        if (body.Length != length) throw new InvalidDataException($"truncated or padded: body is {body.Length} bytes, header says {length}");
+        if (!string.Equals(Convert.ToHexStringLower(SHA256.HashData(body)), header[2], StringComparison.Ordinal))
+            throw new InvalidDataException("checksum mismatch");
+
+        var reader = new Utf8JsonReader(body, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new InvalidDataException("the body is not a JSON object");
+        var result = ReadObject(ref reader);
+        if (reader.Read()) throw new InvalidDataException("data after the body");
+        return result;
+    }
+
+    static void WriteValue(Utf8JsonWriter w, object? v)
+    {
+        switch (v)
+        {
+            case null: w.WriteNullValue(); break;
+            case string s: w.WriteStringValue(s); break;
+            case bool b: w.WriteBooleanValue(b); break;
+            case int i: w.WriteStartArray(); w.WriteStringValue("i"); w.WriteNumberValue(i); w.WriteEndArray(); break;
+            case long l: w.WriteStartArray(); w.WriteStringValue("l"); w.WriteNumberValue(l); w.WriteEndArray(); break;
+            case float f: w.WriteStartArray(); w.WriteStringValue("f"); WriteFloat(w, f); w.WriteEndArray(); break;
+            case double d: w.WriteStartArray(); w.WriteStringValue("d"); WriteDouble(w, d); w.WriteEndArray(); break;
+            case Vector2 v2: w.WriteStartArray(); w.WriteStringValue("v2"); WriteFloat(w, v2.X); WriteFloat(w, v2.Y); w.WriteEndArray(); break;
+            case Vector3 v3:
+                w.WriteStartArray(); w.WriteStringValue("v3"); WriteFloat(w, v3.X); WriteFloat(w, v3.Y); WriteFloat(w, v3.Z); w.WriteEndArray(); break;
+            case Quaternion q:
+                w.WriteStartArray(); w.WriteStringValue("q"); WriteFloat(w, q.X); WriteFloat(w, q.Y); WriteFloat(w, q.Z); WriteFloat(w, q.W); w.WriteEndArray(); break;
+            case Color c:
+                w.WriteStartArray(); w.WriteStringValue("c"); WriteFloat(w, c.r); WriteFloat(w, c.g); WriteFloat(w, c.b); WriteFloat(w, c.a); w.WriteEndArray(); break;
+            case Dictionary<string, object?> dict:
+                w.WriteStartObject();
+                foreach (var (k, e) in dict) { w.WritePropertyName(k); WriteValue(w, e); }
+                w.WriteEndObject();
+                break;
+            default: throw new NotSupportedException($"values of type {v.GetType().Name} cannot be saved");
+        }
+    }
+
+    static void WriteFloat(Utf8JsonWriter w, float f)
+    {
+        if (float.IsFinite(f)) w.WriteNumberValue(f);
+        else w.WriteStringValue(f.ToString(CultureInfo.InvariantCulture));
+    }
+
+    static void WriteDouble(Utf8JsonWriter w, double d)
+    {
+        if (double.IsFinite(d)) w.WriteNumberValue(d);
+        else w.WriteStringValue(d.ToString(CultureInfo.InvariantCulture));
+    }
+
+    static Dictionary<string, object?> ReadObject(ref Utf8JsonReader r)
+    {
+        var d = new Dictionary<string, object?>(StringComparer.Ordinal);
+        while (true)
+        {
+            Next(ref r);
+            if (r.TokenType == JsonTokenType.EndObject) return d;
+            var key = r.GetString()!;
+            Next(ref r);
+            d[key] = ReadValue(ref r);
+        }
+    }
+
+    static object? ReadValue(ref Utf8JsonReader r)
+    {
+        switch (r.TokenType)
+        {
+            case JsonTokenType.String: return r.GetString();
+            case JsonTokenType.True: return true;
+            case JsonTokenType.False: return false;
+            case JsonTokenType.Null: return null;
+            case JsonTokenType.StartObject: return ReadObject(ref r);
+            case JsonTokenType.StartArray: break;
+            default: throw new InvalidDataException($"unexpected {r.TokenType} where a value belongs");
+        }
+        Next(ref r);
+        if (r.TokenType != JsonTokenType.String) throw new InvalidDataException("a tagged value must start with its tag");
+        object value = r.GetString() switch
+        {
+            "i" => NextInt(ref r),
+            "l" => NextLong(ref r),
+            "f" => NextFloat(ref r),
+            "d" => NextDouble(ref r),
+            "v2" => new Vector2(NextFloat(ref r), NextFloat(ref r)),
+            "v3" => new Vector3(NextFloat(ref r), NextFloat(ref r), NextFloat(ref r)),
+            "q" => new Quaternion(NextFloat(ref r), NextFloat(ref r), NextFloat(ref r), NextFloat(ref r)),
+            "c" => new Color(NextFloat(ref r), NextFloat(ref r), NextFloat(ref r), NextFloat(ref r)),
+            var tag => throw new InvalidDataException($"unknown value tag '{tag}'"),
+        };
+        Next(ref r);
+        if (r.TokenType != JsonTokenType.EndArray) throw new InvalidDataException("a tagged value has extra items");
+        return value;
+    }
+
+    static void Next(ref Utf8JsonReader r)
+    {
+        if (!r.Read()) throw new InvalidDataException("the body ends early");
+    }
+
+    static int NextInt(ref Utf8JsonReader r)
+    {
+        Next(ref r);
+        if (r.TokenType != JsonTokenType.Number || !r.TryGetInt32(out var v)) throw new InvalidDataException("expected a 32-bit integer");
+        return v;
+    }
+
+    static long NextLong(ref Utf8JsonReader r)
+    {
+        Next(ref r);
+        if (r.TokenType != JsonTokenType.Number || !r.TryGetInt64(out var v)) throw new InvalidDataException("expected a 64-bit integer");
+        return v;
+    }
+
+    static float NextFloat(ref Utf8JsonReader r)
+    {
+        Next(ref r);
+        if (r.TokenType == JsonTokenType.Number && r.TryGetSingle(out var f)) return f;
+        if (r.TokenType == JsonTokenType.String && NonFinite(r.GetString(), out var nf)) return (float)nf;
+        throw new InvalidDataException("expected a number");
+    }
+
+    static double NextDouble(ref Utf8JsonReader r)
+    {
+        Next(ref r);
+        if (r.TokenType == JsonTokenType.Number && r.TryGetDouble(out var d)) return d;
+        if (r.TokenType == JsonTokenType.String && NonFinite(r.GetString(), out var nf)) return nf;
+        throw new InvalidDataException("expected a number");
+    }
+
+    static bool NonFinite(string? s, out double value)
+    {
+        switch (s)
+        {
+            case "NaN": value = double.NaN; return true;
+            case "Infinity": value = double.PositiveInfinity; return true;
+            case "-Infinity": value = double.NegativeInfinity; return true;
+            default: value = 0; return false;
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Loom.Tweening;
+
+public delegate T DOGetter<out T>();

@@ -1,0 +1,7 @@
+namespace Loom;
+
+/// <summary>Enter was pressed while the node was selected.</summary>
+public interface ISubmitHandler : IEventSystemHandler
+{
+    void OnSubmit(BaseEventData eventData);
+}

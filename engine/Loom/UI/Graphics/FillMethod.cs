@@ -1,0 +1,5 @@
+namespace Loom;
+
+/// <summary>How a filled <see cref="Image"/> reveals its sprite as <see cref="Image.FillAmount"/> grows.
+/// Origins: horizontal 0 left, 1 right; vertical 0 bottom, 1 top; radial 0 bottom, 1 right, 2 top, 3 left.</summary>
+public enum FillMethod { Horizontal, Vertical, Radial360 }

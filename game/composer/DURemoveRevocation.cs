@@ -1,0 +1,9 @@
+namespace Lumira;
+
+/// <summary>Undoes throwing a simple object away: it goes back into the sticker container.</summary>
+public sealed class DURemoveRevocation : DURevocationRecord
+{
+    public DURemoveRevocation(IDURevocationItem item) { RevocationItem = item; }
+
+    public override void Execute() => ItemAs<IDURevocationRemove>()?.RevocationRemove();
+}

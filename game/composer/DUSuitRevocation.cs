@@ -1,0 +1,68 @@
+using Loom;
+using Tavik;
+using Tavik.Utils;
+
+namespace Lumira;
+
+/// <summary>
+/// Undoes a whole-look change (a suit, a gift suit, an outfit handed over from the main screen): the snapshot is
+/// put back on the creator's character, whatever the item is, then the item buttons and colour marks refresh.
+/// </summary>
+public sealed class DUSuitRevocation : DURevocationRecord
+{
+    /// <summary>
+    /// Finds the creator's character. The app shell points this at its scene singleton; until then the first
+    /// component of the running scenes that wears suits is taken.
+    /// </summary>
+    public static Func<IDUSuitWearer?> FindCreatorPlayer { get; set; } = FindAnyWearer;
+
+    public override void Execute()
+    {
+        if (Attributes is not DuSuitAttributes look)
+        {
+            Log.Warning("DUSuitRevocation: no look recorded; nothing to restore");
+            return;
+        }
+        var player = FindCreatorPlayer() ?? RevocationItem as IDUSuitWearer;
+        if (player is null || player is LoomObject { IsDestroyed: true })
+        {
+            Log.Warning("DUSuitRevocation: the creator's character is not there; nothing to restore");
+            return;
+        }
+        Apply(player, look);
+        MessagerCenter.Broadcast("UpdateToggle");
+        MessagerCenter.Broadcast("UpdateColor");
+    }
+
+    /// <summary>Puts a whole look on <paramref name="player"/>: labels in the order that layered slots expect, then the tints.</summary>
+    public static void Apply(IDUSuitWearer player, DuSuitAttributes look)
+    {
+        // A label the snapshot never had (a character that never started) leaves that slot as it is.
+        if (look.setFrontHair is { } frontHair) player.SetFrontHair(frontHair);
+        if (look.setHeadgear is { } headgear) player.SetHeadgear(headgear);
+        if (look.setBackHair is { } backHair) player.SetBackHair(backHair);
+        if (look.setNecklace is { } necklace) player.SetNecklace(necklace);
+        if (look.setFaceAccessories is { } faceAccessories) player.SetFaceAccessories(faceAccessories);
+        if (look.setShoe is { } shoe) player.SetShoe(shoe);
+        if (look.setEarrings is { } earrings) player.SetEarrings(earrings);
+        if (look.setDownClothes is { } downClothes) player.SetDownClothes(downClothes);
+        if (look.setUpClothes is { } upClothes) player.SetUpClothes(upClothes);
+        if (look.setBody is { } body) player.SetBody(body);
+        if (look.setBackOrnament is { } backOrnament) player.SetBackOrnament(backOrnament);
+        if (look.setVest is { } vest) player.SetVest(vest);
+        if (look.setSock is { } sock) player.SetSock(sock);
+        if (look.setBags is { } bags) player.SetBags(bags);
+        if (look.setEyebrow is { } eyebrow) player.SetEyebrow(eyebrow);
+        if (look.setBlush is { } blush) player.SetBlush(blush);
+        if (look.setMouth is { } mouth) player.SetMouth(mouth);
+        if (look.setEye is { } eye) player.SetEye(eye);
+        player.SetEyebrowColor(look.setEyebrowColor);
+        player.SetHairColor(look.setHairColor);
+        player.SetHandColor(look.setHandColor);
+    }
+
+    static IDUSuitWearer? FindAnyWearer() =>
+        Engine.Current is { IsDisposed: false }
+            ? LoomObject.FindObjectsOfType<Component>().OfType<IDUSuitWearer>().FirstOrDefault()
+            : null;
+}

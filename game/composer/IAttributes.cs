@@ -1,0 +1,4 @@
+namespace Lumira;
+
+/// <summary>Marks a snapshot of old state held by an undo record.</summary>
+public interface IAttributes { }

@@ -16,7 +16,8 @@ public abstract class SerializableDictionary<TKey, TValue, TStored> : IDictionar
     public TKey[]? keys;
     public TStored[]? values;
 
-    readonly Dictionary<TKey, TValue> map;
+    // Not readonly: copies of a template must carry the pairs, and the cloner leaves readonly fields as constructed.
+    Dictionary<TKey, TValue> map;
 
     protected SerializableDictionary() { map = new Dictionary<TKey, TValue>(); }
     protected SerializableDictionary(IEqualityComparer<TKey>? comparer) { map = new Dictionary<TKey, TValue>(comparer); }

@@ -1,13 +1,13 @@
-using System.Numerics;
-using System.Text.Json;
 using Loom;
 using Tavik._2D;
 
 namespace Tavik.Scriptables;
 
 /// <summary>
-/// The configuration assets of the content folder: every JSON file under "data/" describes one asset (or an
-/// array of them) by <c>kind</c> and <c>name</c>, and refers to pictures by content path. <see cref="Load"/>
+/// The configuration assets of the content folder. A JSON file under "data/" is either one asset (or an array
+/// of them) named by <c>kind</c> and <c>name</c>, or one of the files the art tools write (catalog lists with the
+/// layers of their items, the character layout, suits, palettes, and data files kept as JSON; see
+/// content/data/README.md). Files refer to pictures by content path. <see cref="Load"/>
 /// reads and checks everything at once, so a broken file, a missing picture, an unknown kind or a dangling
 /// reference stops the load with a message naming the file and the entry. Pictures are rasterised when first
 /// drawn or measured (every picture exists by then; <see cref="Validate"/> or <see cref="StartWarming"/> make

@@ -36,7 +36,20 @@ internal static class Program
             Console.Error.WriteLine("Lumira: " + e.Message);
             return 1;
         }
+        catch (Exception e) when (IsDeviceFailure(e))
+        {
+            Console.Error.WriteLine(options.Headless
+                ? $"Lumira: no offscreen GPU device ({e.Message}). Headless runs need Mesa's EGL/GL libraries."
+                : $"Lumira: the window could not be opened ({e.Message}). Is there a display? Try --headless.");
+            return 1;
+        }
     }
+
+    static bool IsDeviceFailure(Exception e) =>
+        e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException
+        || e is InvalidOperationException && e.Message.Contains("GPU device", StringComparison.Ordinal)
+        || e.GetType().Name.Contains("NoSuitableGraphicsDevice", StringComparison.Ordinal)
+        || e.InnerException is { } inner && IsDeviceFailure(inner);
 
     static void ReportFirstFrame()
     {
@@ -61,6 +74,7 @@ internal static class Program
 
     static int RunHeadless(AppOptions o)
     {
+        if (o.CatalogSheet is not null) return CatalogCaptures.WriteSheet(o.CatalogSheet);
         // A malformed script fails before the game starts.
         string? script = null;
         if (o.Script is not null)
@@ -82,6 +96,7 @@ internal static class Program
         var gpu = HeadlessGpu.CreateHere();
         using var host = HeadlessHost.Create(gpu);
         Trace(o.Trace);
+        if (o.Dress is not null) return CatalogCaptures.WriteDressed(host, o.Dress, o.Capture!);
         LumiraGame.Boot(host.Engine);
         host.StepFrame();
         if (o.ExitAfterFirstFrame)
@@ -101,7 +116,7 @@ internal static class Program
 
     static int RunWindow(AppOptions o)
     {
-        using var window = new WindowHost(LumiraGame.Boot);
+        using var window = new WindowHost(LumiraGame.Boot, o.WindowSize.Width, o.WindowSize.Height);
         Trace(o.Trace);
         if (o.ExitAfterFirstFrame) window.ExitAfterFrames = 1;
         if (o.Capture is not null) window.ExitAfterFrames = o.Frames ?? 1;

@@ -10,6 +10,9 @@ var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.Ordin
     ["save"] = SaveBench.Run,
     ["startup"] = _ => StartupBench.Run(),
     ["tweens"] = _ => TweenBench.Run(),
+    ["frame"] = _ => FrameBench.Run(),
+    ["startup"] = _ => StartupBench.Run(),
+    ["catalog"] = _ => CatalogBench.Run(),
 };
 
 Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") ?? "null");

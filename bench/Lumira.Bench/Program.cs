@@ -10,8 +10,6 @@ var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.Ordin
     ["save"] = SaveBench.Run,
     ["startup"] = _ => StartupBench.Run(),
     ["tweens"] = _ => TweenBench.Run(),
-    ["frame"] = _ => FrameBench.Run(),
-    ["startup"] = _ => StartupBench.Run(),
     ["catalog"] = _ => CatalogBench.Run(),
 };
 

@@ -12,6 +12,7 @@ var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.Ordin
     ["tweens"] = _ => TweenBench.Run(),
     ["sceneswitch"] = _ => SceneSwitchBench.Run(),
     ["ui"] = _ => UiBench.Run(),
+    ["catalog"] = _ => CatalogBench.Run(),
 };
 
 Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") ?? "null");

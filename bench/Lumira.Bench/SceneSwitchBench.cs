@@ -48,7 +48,7 @@ public static class SceneSwitchBench
     static double Switch(HeadlessHost host, string target)
     {
         SceneManager.LoadScene(ShellScenes.Splash);
-        host.StepFrames(3);
+        host.StepFrames(10);
         // A player looks at the title for a moment, long enough for the screens behind it to get their pictures.
         for (int guard = 0; guard < 600 && ShellArt.IsWarming; guard++) host.StepFrame();
 
@@ -73,6 +73,7 @@ public static class SceneSwitchBench
         host.Backend.WaitForGpu();
         double activate = sw.Elapsed.TotalMilliseconds;
         if (SceneManager.GetActiveScene().Name != target) throw new InvalidOperationException("the overlay did not open " + target);
+        if (Environment.GetEnvironmentVariable("LUMIRA_BENCH_DETAIL") == "1") Console.WriteLine($"  {target}: open {open:0.0} ms, activate {activate:0.0} ms");
         return open + activate;
     }
 }

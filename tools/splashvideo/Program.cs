@@ -33,7 +33,7 @@ Directory.CreateDirectory(outDir);
 var outPath = Path.Combine(outDir, "splash.webp");
 using (var file = File.Create(outPath))
 {
-    if (!SKWebpEncoder.EncodeAnimated(file, webpFrames, new SKWebpEncoderOptions(SKWebpEncoderCompression.Lossy, 85)))
+    if (!SKWebpEncoder.EncodeAnimated(file, webpFrames, new SKWebpEncoderOptions(SKWebpEncoderCompression.Lossless, 75)))
         throw new IOException("the WebP encoder refused the frames");
 }
 double total = encoded.Sum(e => e.duration.TotalSeconds);

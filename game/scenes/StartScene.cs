@@ -20,6 +20,12 @@ public static class StartScene
         var splash = new Node("SplashVideo").AddComponent<SplashVideo>();
 
         var canvas = ShellUI.ScreenCanvas("Canvas");
+        // Until the video's frames are decoded, its backdrop colours show, so the first frames are not bare.
+        var poster = new Node("Poster", canvas.Transform, typeof(RectTransform), typeof(RawImage));
+        poster.RectTransform!.Stretch();
+        var posterImage = poster.GetComponent<RawImage>()!;
+        posterImage.Texture = Gradient(Color.Hex("#FFF6E9"), Color.Hex("#FFE3EC"), 0.55f, Color.Hex("#E9E1FF"));
+        posterImage.RaycastTarget = false;
         var videoNode = new Node("Video", canvas.Transform, typeof(RectTransform), typeof(RawImage), typeof(VideoPlayer));
         videoNode.RectTransform!.Stretch();
         var screen = videoNode.GetComponent<RawImage>()!;
@@ -47,5 +53,20 @@ public static class StartScene
 
         splash.video = videoNode;
         splash.oldAnim = fallback;
+    }
+
+    /// <summary>A vertical three-stop gradient, top to bottom, as a small texture to stretch over the screen.</summary>
+    static Texture2D Gradient(Color top, Color middle, float middleAt, Color bottom)
+    {
+        const int h = 128;
+        var tex = new Texture2D(1, h) { Name = "splash-poster" };
+        for (int y = 0; y < h; y++)
+        {
+            float t = y / (h - 1f);
+            var c = t < middleAt ? Color.Lerp(top, middle, t / middleAt) : Color.Lerp(middle, bottom, (t - middleAt) / (1 - middleAt));
+            tex.SetPixel(0, y, c);
+        }
+        tex.Apply();
+        return tex;
     }
 }

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Loom;
+using Tavik.Utils;
+
+namespace Tavik.Tests;
+
+public class RectFollowTests : IDisposable
+{
+    readonly Engine engine = Engine.Create(new ManualClock());
+
+    public void Dispose() => engine.Dispose();
+
+    static RectTransform Box(Transform parent, string name, Vector2 size, Vector2 at, Vector2? pivot = null)
+    {
+        var rt = new Node(name, parent, typeof(RectTransform)).RectTransform!;
+        rt.SizeDelta = size;
+        rt.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition = at;
+        return rt;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rectangle_on_another_canvas_takes_the_sources_size_and_place(bool center)
+    {
+        var a = new Node("A", typeof(Canvas)).GetComponent<Canvas>()!;
+        var b = new Node("B", typeof(Canvas)).GetComponent<Canvas>()!;
+        engine.StepFrames(1);
+        var source = Box(a.Transform, "source", new Vector2(200, 100), new Vector2(120, -80), new Vector2(0, 0));
+        var holder = Box(b.Transform, "holder", new Vector2(400, 400), new Vector2(-50, 30));
+        var follower = Box(holder, "follower", new Vector2(10, 10), Vector2.Zero, new Vector2(1, 1));
+        var sync = follower.Node.AddComponent<SyncRectTransform>();
+        sync.source = source;
+        sync.syncCenter = center;
+        sync.Sync();
+
+        Assert.Equal(new Vector2(200, 100), follower.Rect.size);
+        var want = center ? source.WorldRect.center : new Vector2(source.Position.X, source.Position.Y);
+        var got = center ? follower.WorldRect.center : holder.WorldRect.center + follower.AnchoredPosition;
+        Assert.Equal(want.X, got.X, 2);
+        Assert.Equal(want.Y, got.Y, 2);
+    }
+
+    [Fact]
+    public void Toggle_switches_reach_the_component_the_control_and_the_node()
+    {
+        var node = new Node("n", typeof(RectTransform));
+        var t = node.AddComponent<Togglable>();
+        Assert.True(t.nonInteractable); // no control
+        t.nonInteractable = false;
+        Assert.True(t.nonInteractable);
+
+        var control = node.AddComponent<Selectable>();
+        Assert.False(t.nonInteractable);
+        t.nonInteractable = true;
+        Assert.False(control.Interactable);
+
+        t.disabled = true;
+        Assert.False(t.Enabled);
+        t.SetDeactive(true);
+        Assert.False(node.ActiveSelf);
+    }
+}

@@ -61,4 +61,17 @@ public class RectFollowTests : IDisposable
         t.SetDeactive(true);
         Assert.False(node.ActiveSelf);
     }
+
+    [Fact]
+    public void The_world_rectangle_of_a_turned_rectangle_covers_its_corners()
+    {
+        var canvas = new Node("C", typeof(Canvas)).GetComponent<Canvas>()!;
+        engine.StepFrames(1);
+        var box = Box(canvas.Transform, "box", new Vector2(200, 100), Vector2.Zero);
+        box.LocalEulerAngles = new Vector3(0, 0, 90);
+        var r = Tavik.Extensions.RectTransformExtension.GetWorldRect(box);
+        Assert.Equal(100, r.width, 2);
+        Assert.Equal(200, r.height, 2);
+        Assert.Equal(box.Position.X, r.center.X, 2);
+    }
 }

@@ -9,7 +9,8 @@ namespace Loom;
 /// </summary>
 public sealed class VideoPlayer : Component
 {
-    public string url = "";
+    /// <summary>The GIF or WebP file to play; a relative path is inside the content folder.</summary>
+    public string source = "";
     public bool isLooping;
     public bool playOnAwake;
     public SpriteRenderer? targetRenderer;
@@ -23,6 +24,9 @@ public sealed class VideoPlayer : Component
     public event Action<VideoPlayer>? prepareCompleted;
     public event Action<VideoPlayer, string>? errorReceived;
     public event Action<VideoPlayer>? loopPointReached;
+
+    /// <summary>Another name for <see cref="source"/>, as video players usually call it.</summary>
+    public string url { get => source; set => source = value ?? ""; }
 
     public Texture2D? texture { get; private set; }
     public bool isPrepared => frames is not null;
@@ -40,14 +44,15 @@ public sealed class VideoPlayer : Component
         if (playOnAwake) Play();
     }
 
-    /// <summary>Starts decoding <see cref="url"/> (a file path; relative paths are inside the content folder).</summary>
+    /// <summary>Starts decoding <see cref="source"/>; the outcome is reported from a later Update.</summary>
     public void Prepare()
     {
         if (frames is not null || preparing is not null) return;
-        var path = Path.IsPathRooted(url) ? url : Path.Combine(Application.dataPath, url);
+        var file = source;
+        var path = Path.IsPathRooted(file) ? file : Path.Combine(Application.dataPath, file);
         preparing = Task.Run(() =>
         {
-            if (string.IsNullOrWhiteSpace(url)) throw new FileNotFoundException("no video source is set");
+            if (string.IsNullOrWhiteSpace(file)) throw new FileNotFoundException("no video source is set");
             if (!File.Exists(path)) throw new FileNotFoundException($"cannot find video file {path}");
             return AnimatedImageDecoder.Decode(File.ReadAllBytes(path));
         });
@@ -116,7 +121,7 @@ public sealed class VideoPlayer : Component
         double t = 0;
         for (int i = 0; i < frameStarts.Length; i++) { frameStarts[i] = t; t += frames.Durations[i]; }
         length = t;
-        texture = new Texture2D(frames.Width, frames.Height) { Name = Path.GetFileNameWithoutExtension(url) };
+        texture = new Texture2D(frames.Width, frames.Height) { Name = Path.GetFileNameWithoutExtension(source) };
         if (targetRenderer is not null) targetRenderer.Sprite = Sprite.Create(texture, 100f, texture.Name);
         ShowFrame(0);
         Notify(() => prepareCompleted?.Invoke(this));

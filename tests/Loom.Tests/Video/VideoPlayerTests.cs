@@ -19,7 +19,7 @@ public sealed class VideoPlayerTests : IDisposable
         var node = new Node("video");
         var renderer = node.AddComponent<SpriteRenderer>();
         var p = node.AddComponent<VideoPlayer>();
-        p.url = path;
+        p.source = path;
         p.isLooping = loop;
         p.targetRenderer = renderer;
         p.prepareCompleted += _ => events.Add("prepared");

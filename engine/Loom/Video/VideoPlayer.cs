@@ -28,14 +28,14 @@ public sealed class VideoPlayer : Component
     /// <summary>Another name for <see cref="source"/>, as video players usually call it.</summary>
     public string url { get => source; set => source = value ?? ""; }
 
-    public Texture2D? texture { get; private set; }
+    [field: NonSerialized] public Texture2D? texture { get; private set; }
     public bool isPrepared => frames is not null;
     public bool isPlaying => playing && !paused;
     public bool isPaused => paused;
-    public double time { get; private set; }
+    [field: NonSerialized] public double time { get; private set; }
     public long frame => shownFrame < 0 ? -1 : shownFrame;
     public ulong frameCount => (ulong)(frames?.Pixels.Length ?? 0);
-    public double length { get; private set; }
+    [field: NonSerialized] public double length { get; private set; }
     public int width => frames?.Width ?? 0;
     public int height => frames?.Height ?? 0;
 

@@ -79,6 +79,20 @@ public sealed class VideoPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_a_playing_video_prepares_its_own_frames()
+    {
+        var p = Player(GifBuilder.Build(4, 4, new[] { 0, 1 }, 10));
+        p.Play();
+        StepUntil(() => p.isPrepared);
+        var copy = LoomObject.Instantiate(p.Node).GetComponent<VideoPlayer>()!;
+        Assert.Null(copy.texture);
+        Assert.False(copy.isPrepared);
+        LoomObject.Destroy(copy.Node);
+        engine.StepFrames(1);
+        Assert.False(p.texture!.IsDestroyed);
+    }
+
+    [Fact]
     public void Pause_holds_the_position()
     {
         var p = Player(GifBuilder.Build(4, 4, new[] { 0, 1, 2 }, 10));

@@ -172,7 +172,7 @@ public static partial class Application
     }
 
     /// <summary>Clears the pause, focus and quit state (between tests).</summary>
-    internal static void ResetLifecycleForTests()
+    public static void ResetLifecycleForTests()
     {
         isFocused = true;
         isPaused = false;

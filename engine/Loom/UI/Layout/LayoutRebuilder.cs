@@ -13,6 +13,7 @@ public static class LayoutRebuilder
         public readonly HashSet<RectTransform> dirtySet = new();
         public readonly List<LayoutGroup> groups = new();
         public bool rebuilding;
+        public int checkedFrame = -1;
     }
 
     static State? S => Engine.Current?.GetService(_ => new State());
@@ -54,11 +55,17 @@ public static class LayoutRebuilder
     {
         var s = S;
         if (s is null) return;
-        for (int i = s.groups.Count - 1; i >= 0; i--)
+        // groups are checked for changed children once a frame; scroll rects call this again mid-frame
+        int frame = Time.frameCount;
+        if (frame != s.checkedFrame)
         {
-            var g = s.groups[i];
-            if (g.IsDestroyed) { s.groups.RemoveAt(i); continue; }
-            if (g.IsActiveAndEnabled && g.ChildrenChanged()) g.SetDirty();
+            s.checkedFrame = frame;
+            for (int i = s.groups.Count - 1; i >= 0; i--)
+            {
+                var g = s.groups[i];
+                if (g.IsDestroyed) { s.groups.RemoveAt(i); continue; }
+                if (g.IsActiveAndEnabled && g.ChildrenChanged()) g.SetDirty();
+            }
         }
         if (s.dirty.Count == 0) return;
         var roots = s.dirty.ToArray();

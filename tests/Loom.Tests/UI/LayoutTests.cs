@@ -256,4 +256,28 @@ public sealed class LayoutTests : UiFixture
         Assert.False(nc.IsRootCanvas);
         Assert.Equal(root.GetComponent<Canvas>(), nc.RootCanvas);
     }
+
+    sealed class AddsChildInUpdate : Component
+    {
+        public RectTransform? Into;
+        public RectTransform? Added;
+        protected internal override void Update()
+        {
+            if (Added is not null || Into is null) return;
+            Added = new Node("late", Into, typeof(RectTransform)).RectTransform;
+        }
+    }
+
+    [Fact]
+    public void ChildAddedDuringUpdateIsLaidOutBeforeTheFrameIsDrawn()
+    {
+        var container = Container(new Vector2(300, 100), typeof(HorizontalLayoutGroup));
+        Children(container, 2, Vector2.One);
+        Step();
+        var adder = container.Node.AddComponent<AddsChildInUpdate>();
+        adder.Into = container;
+        Step();
+        Assert.NotNull(adder.Added);
+        Near(100, adder.Added!.Rect.width); // three children share the 300 width in the same frame
+    }
 }

@@ -51,13 +51,16 @@ public static class LayoutRebuilder
     }
 
     /// <summary>Rebuilds every marked layout (and layouts whose children changed since the last frame).</summary>
-    public static void RebuildDirty()
+    public static void RebuildDirty() => RebuildDirty(checkChildren: false);
+
+    /// <param name="checkChildren">Look for groups whose children changed even if already done this frame (the frame's
+    /// layout passes do; scroll rects calling in between rely on the last check).</param>
+    internal static void RebuildDirty(bool checkChildren)
     {
         var s = S;
         if (s is null) return;
-        // groups are checked for changed children once a frame; scroll rects call this again mid-frame
         int frame = Time.frameCount;
-        if (frame != s.checkedFrame)
+        if (checkChildren || frame != s.checkedFrame)
         {
             s.checkedFrame = frame;
             for (int i = s.groups.Count - 1; i >= 0; i--)

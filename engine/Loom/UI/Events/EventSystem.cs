@@ -272,7 +272,8 @@ public sealed class EventSystem
             foreach (var c in sel.Components)
                 if (c is IKeyboardReceiver r && c.IsActiveAndEnabled && r.WantsKeyboard)
                 {
-                    if (k.Text is not null) r.OnText(k.Text);
+                    // a character typed with Ctrl held is a shortcut (handled as its key), not text
+                    if (k.Text is not null) { if (!k.Control) r.OnText(k.Text); }
                     else r.OnKey(k.Key, k.Shift, k.Control);
                     return;
                 }

@@ -12,7 +12,8 @@ namespace Lumira.Bench;
 /// <item><c>elements300</c>: one frame with a label changed and both layouts (grid and panel) rebuilt, drawn, waiting for the GPU;</item>
 /// <item><c>elements300_static</c>: the same at rest (no layout work);</item>
 /// <item><c>elements300_cpu</c>: the relayout frame drawn into a backend that discards the triangles — the engine's
-/// own share (update, layout, canvas walk, batching), without the GPU's fill time.</item>
+/// own share (update, layout, canvas walk, batching), without the GPU's fill time;</item>
+/// <item><c>empty</c>: an empty canvas, drawn and waited for — the device's fixed cost of a frame.</item>
 /// </list>
 /// </summary>
 public static class UiBench
@@ -24,15 +25,26 @@ public static class UiBench
         Bench.Print("ui", "elements300", Measure(gpu, relayout: true, gpuDraw: true, out int graphics, out int batches));
         Bench.Print("ui", "elements300_static", Measure(gpu, relayout: false, gpuDraw: true, out _, out _));
         Bench.Print("ui", "elements300_cpu", Measure(gpu, relayout: true, gpuDraw: false, out _, out _));
+        Bench.Print("ui", "empty", Measure(gpu, relayout: false, gpuDraw: true, out _, out _, empty: true));
         Console.WriteLine($"ui.elements300 graphics={graphics} batches={batches}");
     }
 
-    static double[] Measure(HeadlessGpu gpu, bool relayout, bool gpuDraw, out int graphics, out int batches)
+    static double[] Measure(HeadlessGpu gpu, bool relayout, bool gpuDraw, out int graphics, out int batches, bool empty = false)
     {
         using var host = HeadlessHost.Create(gpu);
         host.RenderEachFrame = false;
         DesktopText.Install(host.Engine, host.Backend.Device);
-        var labels = BuildScreen(out graphics, out var grid, out var rows);
+        List<Text> labels;
+        RectTransform grid, rows;
+        if (empty)
+        {
+            // the frame's fixed cost on this device: an empty canvas, nothing drawn
+            UIFactory.CreateCanvas("Empty");
+            labels = new List<Text>();
+            grid = rows = null!;
+            graphics = 0;
+        }
+        else labels = BuildScreen(out graphics, out grid, out rows);
         host.StepFrames(3);
         host.Backend.Batches = 0;
         host.Render();

@@ -59,6 +59,10 @@ public class GraphicRaycaster : Component, IRequiresRect, IRaycasterModule
     void Walk(Node node, Canvas canvas, Camera? cam, Vector2 pos, List<RaycastResult> results, bool isRoot, Canvas sorting)
     {
         if (!node.ActiveSelf) return;
+        if (node.Transform is RectTransform own)
+        {
+            if (isRoot) own.EnsureValid(); else own.ValidateAgainstParent();
+        }
         bool clipped = false;
         var comps = node.Components;
         for (int i = 0; i < comps.Count; i++)

@@ -102,6 +102,20 @@ public sealed class ControlTests : UiFixture
     }
 
     [Fact]
+    public void GrabbingTheHandleOffCentreDoesNotJump()
+    {
+        var s = UIFactory.CreateSlider(canvas.Transform, "s", new Vector2(448, 48));
+        s.Value = 0.5f;
+        Step();
+        var handle = Center(s.HandleRect!);
+        Press(handle + new Vector2(15, 0));
+        Near(0.5f, s.Value, 1e-4f);
+        MoveTo(handle + new Vector2(15 + 40, 0));
+        Release(handle + new Vector2(15 + 40, 0));
+        Near(0.5f + 40f / 400f, s.Value, 0.005f); // the handle's track is 400 wide
+    }
+
+    [Fact]
     public void SliderWholeNumbersAndQuietSet()
     {
         var s = UIFactory.CreateSlider(canvas.Transform, "s");

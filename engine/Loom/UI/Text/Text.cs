@@ -224,7 +224,7 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
         drawer = d;
         drawColor = c;
         var f = EffectiveFont;
-        float raster = d.RasterScale;
+        float raster = QuantizeRaster(d.RasterScale);
         if (glyphLayout != layout || glyphEngine != eng || MathF.Abs(glyphRaster - raster) > 1e-4f)
         {
             // rasterise each line once at its own origin; later frames only move the cached quads
@@ -267,6 +267,15 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
             }
         }
         drawer = null;
+    }
+
+    // Scale tweens change the raster scale every frame; rasterising glyphs at each of those sizes would fill the
+    // atlases, so the scale snaps to a few steps and the quads are scaled between them.
+    static float QuantizeRaster(float s)
+    {
+        if (!(s > 0) || float.IsInfinity(s)) return 1f;
+        float step = s < 2f ? 0.25f : s < 4f ? 0.5f : 1f;
+        return Math.Clamp(MathF.Round(s / step) * step, 0.25f, 8f);
     }
 
     void IGlyphSink.Glyph(Texture atlas, Rect local, Vector2 uvMin, Vector2 uvMax)

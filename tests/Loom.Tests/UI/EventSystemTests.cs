@@ -327,4 +327,31 @@ public sealed class EventSystemTests : UiFixture
         Click(at);
         Assert.Equal(new[] { "click1", "click2" }, rec.Log.Where(l => l.StartsWith("click")));
     }
+
+    [Fact]
+    public void DestroyingTheHoveredButtonInItsClickIsHarmless()
+    {
+        var button = UIFactory.CreateButton(canvas.Transform, "b", "Close");
+        var below = UIFactory.CreateButton(canvas.Transform, "below", "Below");
+        below.RectTransform!.AnchoredPosition = new Vector2(0, -200);
+        var errors = new List<string>();
+        Action<LogType, string> sink = (t, m) => { if (t is LogType.Error or LogType.Exception) errors.Add(m); };
+        Debug.AddSink(sink);
+        try
+        {
+            button.OnClick.AddListener(() => LoomObject.Destroy(button.Node));
+            Step();
+            var at = Center(button.RectTransform!);
+            Click(at);
+            Step();
+            Assert.True(button.Node.IsDestroyed);
+            MoveTo(at + new Vector2(3, 3));
+            int clicks = 0;
+            below.OnClick.AddListener(() => clicks++);
+            Click(Center(below.RectTransform));
+            Assert.Equal(1, clicks);
+            Assert.Empty(errors);
+        }
+        finally { Debug.RemoveSink(sink); }
+    }
 }

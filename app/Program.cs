@@ -74,6 +74,7 @@ internal static class Program
 
     static int RunHeadless(AppOptions o)
     {
+        if (o.CatalogSheet is not null) return CatalogCaptures.WriteSheet(o.CatalogSheet);
         // A malformed script fails before the game starts.
         string? script = null;
         if (o.Script is not null)
@@ -95,6 +96,7 @@ internal static class Program
         var gpu = HeadlessGpu.CreateHere();
         using var host = HeadlessHost.Create(gpu);
         Trace(o.Trace);
+        if (o.Dress is not null) return CatalogCaptures.WriteDressed(host, o.Dress, o.Capture!);
         LumiraGame.Boot(host.Engine);
         host.StepFrame();
         if (o.ExitAfterFirstFrame)

@@ -10,6 +10,7 @@ var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.Ordin
     ["save"] = SaveBench.Run,
     ["startup"] = _ => StartupBench.Run(),
     ["tweens"] = _ => TweenBench.Run(),
+    ["catalog"] = _ => CatalogBench.Run(),
     ["ui"] = _ => UiBench.Run(),
 };
 

@@ -18,7 +18,7 @@ public sealed class WindowHost : Game
     public const int ReferenceWidth = 720, ReferenceHeight = 1280;
 
     readonly GraphicsDeviceManager graphics;
-    readonly DesktopInput input = new();
+    readonly DesktopInput input;
     readonly Action<Engine>? boot;
     SpriteBatch? blit;
     MonoGameRenderBackend? backend;
@@ -52,7 +52,7 @@ public sealed class WindowHost : Game
         IsMouseVisible = true;
         InactiveSleepTime = TimeSpan.FromMilliseconds(20);
         Window.ClientSizeChanged += (_, _) => OnResize();
-        Window.TextInput += (_, e) => DesktopInput.OnTextInput(RawInput.Of(Engine), e);
+        input = new DesktopInput(Window);
         Activated += (_, _) => SetFocus(true);
         Deactivated += (_, _) => SetFocus(false);
         Exiting += (_, _) => SendQuit();
@@ -70,6 +70,9 @@ public sealed class WindowHost : Game
 
     public Letterbox Letterbox => new(Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferWidth),
         Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferHeight), ReferenceWidth, ReferenceHeight);
+
+    // Mouse positions are in window units, which can differ from back-buffer pixels on high-density screens.
+    Letterbox InputLetterbox => new(Math.Max(1, Window.ClientBounds.Width), Math.Max(1, Window.ClientBounds.Height), ReferenceWidth, ReferenceHeight);
 
     protected override void Initialize()
     {
@@ -128,8 +131,12 @@ public sealed class WindowHost : Game
         // MonoGame calls Update several times to catch up after a slow frame; the engine measures its own time,
         // so one engine frame per drawn frame is right.
         if (tickedSinceDraw) return;
-        if ((!IsActive || minimised) && !Engine.RunInBackground) return;
-        input.Poll(RawInput.Of(Engine), Window, Letterbox, IsActive);
+        if ((!IsActive || minimised) && !Engine.RunInBackground)
+        {
+            input.Discard();
+            return;
+        }
+        input.Poll(RawInput.Of(Engine), Window, InputLetterbox);
         Engine.Tick();
         tickedSinceDraw = true;
     }

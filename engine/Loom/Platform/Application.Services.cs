@@ -42,12 +42,25 @@ public static partial class Application
     public static string dataPath => Path.Combine(AppContext.BaseDirectory, "content");
     public static string streamingAssetsPath => dataPath;
 
-    /// <summary>A per-user scratch folder for files handed to other programs (shared images).</summary>
+    /// <summary>
+    /// A private scratch folder for files handed to other programs (shared pictures): inside the data folder
+    /// when <c>$LUMIRA_DATA_DIR</c> or a test folder is set, else <c>$XDG_CACHE_HOME/Lumira</c>, else
+    /// <c>~/.cache/Lumira</c>. Never a fixed name under /tmp, where another user could plant a link first.
+    /// </summary>
     public static string temporaryCachePath
     {
         get
         {
-            var path = Path.Combine(Path.GetTempPath(), "Lumira-" + Environment.UserName);
+            string path;
+            bool explicitData = dataPathOverride is not null || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("LUMIRA_DATA_DIR"));
+            if (explicitData) path = Path.Combine(persistentDataPath, "cache");
+            else
+            {
+                var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+                path = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
+                    ? Path.Combine(xdg, "Lumira")
+                    : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache", "Lumira");
+            }
             Directory.CreateDirectory(path);
             return path;
         }
@@ -159,7 +172,7 @@ public static partial class Application
     }
 
     /// <summary>Clears the pause, focus and quit state (between tests).</summary>
-    internal static void ResetLifecycleForTests()
+    public static void ResetLifecycleForTests()
     {
         isFocused = true;
         isPaused = false;

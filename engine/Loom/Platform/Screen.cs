@@ -58,7 +58,7 @@ public static partial class Screen
     }
 
     /// <summary>Back to the 720 × 1280 reference window with no simulated insets (between tests).</summary>
-    internal static void ResetForTests()
+    public static void ResetForTests()
     {
         width_ = 720; height_ = 1280; dpiOverride = null; insetsOverride = null;
         RecomputeSafeArea();

@@ -26,6 +26,7 @@ public static class Share
         try
         {
             Directory.CreateDirectory(ShareFolder);
+            RemoveOldShares();
             AtomicFile.Write(path, ImageCodec.EncodeJpeg(width, height, pixels, quality));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -38,6 +39,16 @@ public static class Share
         Current = sheet;
         try { SheetOpened?.Invoke(sheet); } catch (Exception e) { Debug.LogException(e); }
         return sheet;
+    }
+
+    /// <summary>Shared pictures are only needed while the other program picks them up; a day is plenty.</summary>
+    static void RemoveOldShares()
+    {
+        foreach (var old in Directory.EnumerateFiles(ShareFolder))
+        {
+            try { if (File.GetLastWriteTimeUtc(old) < DateTime.UtcNow.AddDays(-1)) File.Delete(old); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     public static ShareSheet? ShareImage(Texture2D texture, string fileName) =>

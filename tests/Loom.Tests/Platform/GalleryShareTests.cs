@@ -100,7 +100,13 @@ public sealed class GalleryShareTests : IDisposable
         Share.SheetOpened += onOpen;
         try
         {
+            Directory.CreateDirectory(Share.ShareFolder);
+            var stale = Path.Combine(Share.ShareFolder, "stale.jpg");
+            File.WriteAllText(stale, "");
+            File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddDays(-2));
             var sheet = Share.ShareImage(Picture(), "shared.jpg")!;
+            Assert.False(File.Exists(stale));
+            Assert.StartsWith(Application.persistentDataPath, sheet.FilePath);
             Assert.Same(sheet, opened);
             Assert.Same(sheet, Share.Current);
             Assert.True(File.Exists(sheet.FilePath));

@@ -33,7 +33,7 @@ public static class UiBench
     {
         using var host = HeadlessHost.Create(gpu);
         host.RenderEachFrame = false;
-        DesktopText.Install(host.Engine, host.Backend.Device);
+        DesktopText.Install(host.Engine, host.Backend);
         List<Text> labels;
         RectTransform grid, rows;
         if (empty)

@@ -161,6 +161,22 @@ public sealed class ControlTests : UiFixture
     }
 
     [Fact]
+    public void DropdownInsideAClippedScrollViewOpensOverTheClip()
+    {
+        var sv = UIFactory.CreateScrollView(canvas.Transform, "sv", new Vector2(400, 200));
+        var d = UIFactory.CreateDropdown(sv.Content!, "d", new[] { "a", "b", "c", "d" });
+        d.RectTransform!.SetAnchorsAndPivot(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        d.RectTransform.AnchoredPosition = new Vector2(0, -10);
+        Step();
+        Click(Center(d.RectTransform));
+        var rows = d.ListNode!.GetComponentsInChildren<DropdownItem>().Where(r => r.Node.ActiveInHierarchy).ToArray();
+        var last = Center(rows[^1].RectTransform!);
+        Assert.True(last.Y < Center(sv.RectTransform!).Y - 100); // below the scroll view's clip
+        Click(last);
+        Assert.Equal(3, d.Value);
+    }
+
+    [Fact]
     public void DropdownOptionsCanBeReplaced()
     {
         var d = UIFactory.CreateDropdown(canvas.Transform, "d", new[] { "a", "b" });

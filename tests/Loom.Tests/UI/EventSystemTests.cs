@@ -354,4 +354,25 @@ public sealed class EventSystemTests : UiFixture
         }
         finally { Debug.RemoveSink(sink); }
     }
+
+    [Fact]
+    public void StopMovementHaltsInertiaAndUnrestrictedContentStaysWhereItIsLeft()
+    {
+        var (scroll, content, buttons) = ScrollList(rows: 30);
+        var start = Center(buttons[2].RectTransform!);
+        Drag(start, start + new Vector2(0, 200), steps: 5);
+        scroll.StopMovement();
+        float at = content.AnchoredPosition.Y;
+        Step(10);
+        Near(at, content.AnchoredPosition.Y);
+
+        scroll.MovementType = MovementType.Unrestricted;
+        scroll.Inertia = false;
+        start = Center(scroll.RectTransform!);
+        Drag(start, start - new Vector2(0, 1000), steps: 8); // far past the top
+        float past = content.AnchoredPosition.Y;
+        Assert.True(past < -300, $"{past}");
+        Step(30);
+        Near(past, content.AnchoredPosition.Y);
+    }
 }

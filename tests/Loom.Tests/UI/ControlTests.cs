@@ -177,6 +177,26 @@ public sealed class ControlTests : UiFixture
     }
 
     [Fact]
+    public void DropdownNearTheBottomOpensUpward()
+    {
+        var d = UIFactory.CreateDropdown(canvas.Transform, "d", new[] { "a", "b", "c" });
+        d.RectTransform!.SetAnchorsAndPivot(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0));
+        d.RectTransform.AnchoredPosition = new Vector2(0, 20);
+        Step();
+        d.Show();
+        var list = d.ListNode!.RectTransform!;
+        var c = new Vector3[4];
+        list.GetWorldCorners(c);
+        var own = new Vector3[4];
+        d.RectTransform.GetWorldCorners(own);
+        Assert.True(c[0].Y >= own[1].Y - 0.01f, $"list bottom {c[0].Y} below the control's top {own[1].Y}");
+        Assert.True(c[1].Y <= 1280);
+        var rows = d.ListNode.GetComponentsInChildren<DropdownItem>().Where(r => r.Node.ActiveInHierarchy).ToArray();
+        Click(Center(rows[1].RectTransform!));
+        Assert.Equal(1, d.Value);
+    }
+
+    [Fact]
     public void DropdownOptionsCanBeReplaced()
     {
         var d = UIFactory.CreateDropdown(canvas.Transform, "d", new[] { "a", "b" });

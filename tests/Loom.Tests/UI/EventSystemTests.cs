@@ -270,8 +270,11 @@ public sealed class EventSystemTests : UiFixture
         Step();
         Click(new Vector2(50, 50));
         Assert.Contains("click1", rec.Log);
+        Assert.True(EventSystem.current.IsPointerOverGameObject());
+        Assert.False(EventSystem.current.IsPointerOverUI());
         Click(Center(button.RectTransform!));
         Assert.Equal(1, clicks);
+        Assert.True(EventSystem.current.IsPointerOverUI());
         Assert.Single(rec.Log, "click1");
         var drag = new Vector2(50, 50);
         Drag(drag, drag + new Vector2(100, 0), steps: 4);

@@ -83,6 +83,19 @@ public sealed class EventSystem
         return false;
     }
 
+    /// <summary>
+    /// Like <see cref="IsPointerOverGameObject"/>, but only canvas graphics count: a world object hit through a
+    /// physics raycaster does not (for input code that should ignore touches on UI panes but not on the scene).
+    /// </summary>
+    public bool IsPointerOverUI(int pointerId = PointerSource.MouseId)
+    {
+        if (!pointers.TryGetValue(pointerId, out var d))
+        {
+            if (pointerId != 0 || !pointers.TryGetValue(PointerSource.MouseId, out d)) return false;
+        }
+        return d.PointerEnter != null && d.PointerCurrentRaycast.Module is GraphicRaycaster;
+    }
+
     /// <summary>The tracked state of a pointer, if it has been seen.</summary>
     public PointerEventData? GetPointer(int pointerId) => pointers.TryGetValue(pointerId, out var d) ? d : null;
 

@@ -26,6 +26,8 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
     [NonSerialized] (string text, int font, float size, float width, float spacing) cacheKey;
     [NonSerialized] TextLayout? preferredCache;
     [NonSerialized] (string text, int font, float size, float spacing) preferredKey;
+    [NonSerialized] TextLayout? wrappedPreferred;
+    [NonSerialized] (string text, int font, float size, float width, float spacing) wrappedKey;
     [NonSerialized] int bestFitSize;
     [NonSerialized] (string text, int font, float w, float h, float spacing, int min, int max, bool wrap) bestFitKey;
     [NonSerialized] GraphicDrawer? drawer;
@@ -126,7 +128,14 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
         {
             if (horizontalOverflow != HorizontalWrapMode.Wrap || RectTransform is null) return MathF.Ceiling(UnwrappedLayout().Height);
             var f = EffectiveFont;
-            return MathF.Ceiling(TextLayout.Build(Engine, f, fontSize, value, RectTransform.Rect.width, lineSpacing).Height);
+            float width = RectTransform.Rect.width;
+            var key = (value, f.Id, (float)fontSize, width, lineSpacing);
+            if (wrappedPreferred is null || key != wrappedKey)
+            {
+                wrappedPreferred = TextLayout.Build(Engine, f, fontSize, value, width, lineSpacing);
+                wrappedKey = key;
+            }
+            return MathF.Ceiling(wrappedPreferred.Height);
         }
     }
 

@@ -53,7 +53,25 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
     public int ResizeTextMaxSize { get => maxSize; set { maxSize = Math.Max(1, value); SetLayoutDirty(); } }
 
     internal Font EffectiveFont => Font.Styled(fontStyle);
-    static ITextEngine Engine => TextEngine.Current;
+
+    [NonSerialized] ITextEngine? measuredWith;
+
+    // Layouts measured by one text engine are wrong for another (the host installed its own after this text
+    // was laid out): start over.
+    ITextEngine Engine
+    {
+        get
+        {
+            var e = TextEngine.Current;
+            if (e != measuredWith)
+            {
+                measuredWith = e;
+                cached = preferredCache = wrappedPreferred = null;
+                bestFitSize = 0;
+            }
+            return e;
+        }
+    }
 
     /// <summary>The size drawn at: <see cref="FontSize"/>, or the best fit.</summary>
     public int ResolvedFontSize

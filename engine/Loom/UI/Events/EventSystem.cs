@@ -269,6 +269,23 @@ public sealed class EventSystem
         }
     }
 
+    /// <summary>Tab moves the selection through the interactable controls of the canvases, in hierarchy order.</summary>
+    void SelectNext(bool backward)
+    {
+        var all = new List<Selectable>();
+        var runtime = UIRuntime.Of(engine);
+        foreach (var canvas in runtime.Canvases.ToArray())
+        {
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
+            foreach (var s in canvas.GetComponentsInChildren<Selectable>())
+                if (s.IsActiveAndEnabled && s.IsInteractable() && s is not Scrollbar) all.Add(s);
+        }
+        if (all.Count == 0) return;
+        int at = selected is null ? -1 : all.FindIndex(s => s.Node == selected);
+        int next = at < 0 ? (backward ? all.Count - 1 : 0) : (at + (backward ? all.Count - 1 : 1)) % all.Count;
+        all[next].Select();
+    }
+
     static Node? CommonRoot(Node? a, Node? b)
     {
         if (a is null || b is null) return null;
@@ -280,6 +297,11 @@ public sealed class EventSystem
 
     void ProcessKey(KeySample k)
     {
+        if (k.Key == KeyCode.Tab && k.Text is null)
+        {
+            SelectNext(backward: k.Shift);
+            return;
+        }
         var sel = CurrentSelectedGameObject;
         if (sel is not null)
             foreach (var c in sel.Components)

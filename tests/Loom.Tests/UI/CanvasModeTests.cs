@@ -146,4 +146,20 @@ public sealed class CanvasModeTests : UiFixture
         Assert.DoesNotContain(backend.Draws, d => d.texture == "panel");
         Assert.Equal(0f, CanvasGroup.EffectiveAlpha(panel.Node));
     }
+
+    [Fact]
+    public void ScreenSpaceCameraCanvasDrawsOnlyInItsOwnCamera()
+    {
+        var backend = new RecordingBackend();
+        engine.SetService<IRenderBackend>(backend);
+        var node = UIFactory.CreateCanvas("Cam", mode: RenderMode.ScreenSpaceCamera);
+        node.GetComponent<Canvas>()!.WorldCamera = camera;
+        UIFactory.CreateImage(node.Transform, "ui", Color.white, Named("ui"));
+        var other = new Node("snapshot camera", typeof(Camera)).GetComponent<Camera>()!;
+        other.Transform.Position = new Vector3(0, 0, -10);
+        other.Depth = 5;
+        Step();
+        RenderPipeline.RenderFrame();
+        Assert.Single(backend.Draws, d => d.texture == "ui");
+    }
 }

@@ -22,7 +22,7 @@ public sealed class UiCaptureTests : IDisposable
     HeadlessHost Start(int w, int h)
     {
         var made = gpu.CreateHost(w, h);
-        DesktopText.Install(made.Engine, made.Backend.Device);
+        DesktopText.Install(made.Engine, made.Backend);
         return made;
     }
 

@@ -28,6 +28,10 @@ internal static class CanvasDrawing
     static void Walk(Node node, GraphicDrawer d, float alpha, bool isRoot)
     {
         if (!node.ActiveSelf) return;
+        if (node.Transform is RectTransform own)
+        {
+            if (isRoot) own.EnsureValid(); else own.ValidateAgainstParent();
+        }
         IClipper? clipper = null;
         Mask? mask = null;
         var comps = node.Components;

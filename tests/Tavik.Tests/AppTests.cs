@@ -53,6 +53,18 @@ public class AppTests : IdentityScope
 public class AppSettingsTests
 {
     [Fact]
+    public void The_identity_is_the_one_the_engine_read_from_its_settings()
+    {
+        try
+        {
+            Loom.Application.UseSettings(new Loom.ApplicationSettings { companyName = "Co", productName = "Game", identifier = "com.co.game", version = "9.1" });
+            var s = AppSettings.FromEngine();
+            Assert.Equal(("Co", "Game", "com.co.game", "9.1"), (s.CompanyName, s.ProductName, s.Identifier, s.Version));
+        }
+        finally { Loom.Application.UseSettings(null); }
+    }
+
+    [Fact]
     public void Settings_come_from_JSON_with_defaults_for_what_is_missing()
     {
         var s = AppSettings.FromJson("""{ "companyName": "Acme", "Identifier": "com.acme.game", "remoteConfigUrl": "http://127.0.0.1/c" }""");

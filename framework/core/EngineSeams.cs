@@ -45,6 +45,13 @@ internal static class EngineSeams
     /// </summary>
     internal static Func<Utils.AppSettings> LoadAppSettings = Utils.AppSettings.FromEngine;
 
+    /// <summary>
+    /// Waits until the app's first frames are on screen (a tenth of a second of real time on the running engine;
+    /// at once without one), so start-up work that may take a while does not hold back the first picture.
+    /// </summary>
+    internal static Func<Task> AfterFirstFrames = () =>
+        Loom.Engine.Current is { IsDisposed: false } ? Loom.Engine.Delay(0.1f, realtime: true) : Task.CompletedTask;
+
     static void PostToEngine(Action action)
     {
         var engine = Loom.Engine.Current;

@@ -37,7 +37,7 @@ public static class RemoteConfig
     /// <summary>The fetch started by the last <see cref="Load"/>; it never faults.</summary>
     internal static Task FetchTask => fetch;
 
-    /// <summary>Installs the defaults and starts the fetch; returns at once.</summary>
+    /// <summary>Installs the defaults and starts the fetch once the first frames are up; returns at once.</summary>
     public static void Load()
     {
         if (loading || loaded) return;
@@ -59,6 +59,8 @@ public static class RemoteConfig
     {
         try
         {
+            // Setting up the services costs the main thread a noticeable moment; the defaults serve meanwhile.
+            await EngineSeams.AfterFirstFrames();
             Log.Debug("Initializing remote config... ");
             await Analytics.StartServiceAsync().WaitAsync(stepTimeout, "Analytics timeout!");
             var service = Service;

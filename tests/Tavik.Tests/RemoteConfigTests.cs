@@ -89,6 +89,22 @@ public class RemoteConfigTests : IDisposable
         Assert.Equal(1, server.Requests);
     }
 
+    [Fact]
+    public void On_a_running_engine_the_fetch_waits_for_the_first_frames()
+    {
+        using var engine = Engine.Create(new ManualClock());
+        var held = new HeldService();
+        RemoteConfig.Reset(held);
+        RemoteConfig.Load();
+        Assert.True(RemoteConfig.loading);
+        Assert.DoesNotContain(log.Of(LogType.Log), l => l.StartsWith("Initializing remote config", StringComparison.Ordinal));
+
+        engine.StepFrames(3);
+        Assert.DoesNotContain(log.Of(LogType.Log), l => l.StartsWith("Initializing remote config", StringComparison.Ordinal));
+        engine.StepFrames(6);
+        Assert.Single(log.Of(LogType.Log), l => l.StartsWith("Initializing remote config", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(500, """{"jiangluosanDialog":"Freya"}""")]
     [InlineData(200, """["not", "an", "object"]""")]

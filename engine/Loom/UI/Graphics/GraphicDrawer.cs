@@ -29,6 +29,8 @@ public sealed class GraphicDrawer
     readonly List<int> sorted = new(512);
     RenderContext? ctx;
     int clip; // index into clipRects; 0 = none
+
+    internal GraphicDrawer() { }
     bool itemOpen;
 
     /// <summary>The current graphic's local-to-world matrix.</summary>

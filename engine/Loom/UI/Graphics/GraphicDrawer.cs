@@ -156,6 +156,14 @@ public sealed class GraphicDrawer
         itemOpen = false;
     }
 
+    /// <summary>True when a screen rectangle (bottom-left origin) lies wholly outside the current clip: nothing of it would show.</summary>
+    internal bool ClippedAway(Rect screen)
+    {
+        if (clipRects[clip] is not { } c) return false;
+        float top = TargetHeight - screen.yMax, bottom = TargetHeight - screen.yMin;
+        return screen.xMax <= c.x || screen.xMin >= c.x + c.width || bottom <= c.y || top >= c.y + c.height;
+    }
+
     /// <summary>Sends the collected canvas to the backend in depth order.</summary>
     internal void End()
     {

@@ -13,6 +13,8 @@ internal sealed record AppOptions
     public int? Frames { get; init; }
     public bool ExitAfterFirstFrame { get; init; }
     public bool Help { get; init; }
+    public string? CatalogSheet { get; init; }
+    public string? Dress { get; init; }
 
     public const string Usage = """
         usage: Lumira [--headless] [--data-dir DIR] [--script FILE] [--trace]
@@ -24,6 +26,9 @@ internal sealed record AppOptions
           --trace                   print "scene NAME" when a scene becomes active, and the log, to stdout
           --capture FILE --frames N run N frames, write the frame to FILE as PNG, exit
           --exit-after-first-frame  print "first-frame at=<unix ms>" after the first frame and exit
+          --catalog-sheet FILE      (headless) write every catalog list's items as a labelled contact sheet PNG, exit
+          --dress OUTFIT            (headless, with --capture) show only the character, dressed with
+                                    "SetFrontHair=clothes3,SetHairColor=#C0487A,..." (slot and colour setters)
         """;
 
     public static AppOptions Parse(string[] args)
@@ -47,10 +52,14 @@ internal sealed record AppOptions
                 "--frames" => o with { Frames = ParseFrames(Value()) },
                 "--exit-after-first-frame" => o with { ExitAfterFirstFrame = true },
                 "--help" or "-h" => o with { Help = true },
+                "--catalog-sheet" => o with { CatalogSheet = Value() },
+                "--dress" => o with { Dress = Value() },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
         }
         if (o.Script is not null && !o.Headless) throw new ArgumentException("--script needs --headless");
+        if (o.CatalogSheet is not null && !o.Headless) throw new ArgumentException("--catalog-sheet needs --headless");
+        if (o.Dress is not null && (!o.Headless || o.Capture is null)) throw new ArgumentException("--dress needs --headless and --capture");
         if (o.Frames is not null && o.Capture is null && !o.Headless) throw new ArgumentException("--frames needs --capture or --headless");
         return o;
     }

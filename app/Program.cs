@@ -60,9 +60,11 @@ internal static class Program
 
     static int RunHeadless(AppOptions o)
     {
+        if (o.CatalogSheet is not null) return CatalogCaptures.WriteSheet(o.CatalogSheet);
         var gpu = HeadlessGpu.CreateHere();
         using var host = HeadlessHost.Create(gpu);
         Trace(o.Trace);
+        if (o.Dress is not null) return CatalogCaptures.WriteDressed(host, o.Dress, o.Capture!);
         LumiraGame.Boot(host.Engine);
         host.StepFrame();
         if (o.ExitAfterFirstFrame)

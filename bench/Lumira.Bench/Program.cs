@@ -5,6 +5,7 @@ using Lumira.Bench;
 
 var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
 {
+    ["catalog"] = _ => CatalogBench.Run(),
     ["persist"] = PersistBench.Run,
     ["save"] = SaveBench.Run,
     ["tweens"] = _ => TweenBench.Run(),

@@ -8,6 +8,8 @@ public static class LumiraGame
     public static void Boot(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        // Broken content stops the start with a message naming the file and entry, not a blank item later.
+        GameContent.Boot();
         // Placeholder until the real scenes exist; remove this line with scenes/DemoScene.cs.
         DemoScene.RegisterAndLoad();
     }

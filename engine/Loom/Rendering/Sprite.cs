@@ -9,14 +9,35 @@ namespace Loom;
 /// </summary>
 public sealed class Sprite : LoomObject
 {
+    Texture2D? texture;
+    Rect rect;
+    Vector2 pivot;
+    float ppu;
+    Vector4 border;
+    Lazy<Sprite>? deferred;
+
     Sprite(Texture2D texture, Rect rect, Vector2 pivot, float ppu, Vector4 border)
     {
-        Texture = texture;
-        Rect = rect;
-        Pivot = pivot;
-        PixelsPerUnit = ppu;
-        Border = border;
+        this.texture = texture;
+        this.rect = rect;
+        this.pivot = pivot;
+        this.ppu = ppu;
+        this.border = border;
     }
+
+    Sprite(Func<Sprite?> make)
+    {
+        deferred = new Lazy<Sprite>(() =>
+        {
+            var made = make();
+            if (made is not null) return made.Made;
+            // A picture that cannot be made draws nothing; its maker reports why.
+            var empty = new Texture2D(1, 1) { Name = Name };
+            return new Sprite(empty, new Rect(0, 0, 1, 1), new Vector2(0.5f, 0.5f), 100f, default);
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    Sprite Made => deferred is null ? this : deferred.Value;
 
     public static Sprite Create(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default, string? name = null)
     {
@@ -28,11 +49,25 @@ public sealed class Sprite : LoomObject
     public static Sprite Create(Texture2D texture, float pixelsPerUnit = 100f, string? name = null) =>
         Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit, default, name);
 
-    public Texture2D Texture { get; }
-    public Rect Rect { get; }
-    public Vector2 Pivot { get; }
-    public float PixelsPerUnit { get; }
-    public Vector4 Border { get; }
+    /// <summary>
+    /// A sprite whose picture is made on first use of its texture, size or pivot (once, also when first used
+    /// from several threads), so a catalog of pictures can be listed without rasterising every one up front.
+    /// A maker that gives none leaves a transparent one-pixel sprite.
+    /// </summary>
+    public static Sprite CreateDeferred(Func<Sprite?> make, string name)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        return new Sprite(make) { Name = name };
+    }
+
+    /// <summary>False for a deferred sprite whose picture has not been made yet.</summary>
+    public bool IsMade => deferred is null || deferred.IsValueCreated;
+
+    public Texture2D Texture => Made.texture!;
+    public Rect Rect => Made.rect;
+    public Vector2 Pivot => Made.pivot;
+    public float PixelsPerUnit => Made.ppu;
+    public Vector4 Border => Made.border;
     public bool HasBorder => Border != Vector4.Zero;
 
     /// <summary>Size in world units.</summary>

@@ -1,0 +1,6 @@
+using Tavik.Scriptables;
+
+namespace Tavik.Containers;
+
+[Serializable]
+public class ConfigAssetDictionary : SerializableDictionary<string, ConfigAsset?> { }

@@ -1,0 +1,4 @@
+namespace Tavik.Containers;
+
+[Serializable]
+public class FloatDictionary : SerializableDictionary<string, float> { }

@@ -1,0 +1,4 @@
+namespace Tavik.Containers;
+
+[Serializable]
+public class IntDictionary : SerializableDictionary<string, int> { }

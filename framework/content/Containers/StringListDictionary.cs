@@ -1,0 +1,4 @@
+namespace Tavik.Containers;
+
+[Serializable]
+public class StringListDictionary : ListStorageDictionary<string, StringListStorage> { }

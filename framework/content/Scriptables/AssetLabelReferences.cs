@@ -1,0 +1,7 @@
+namespace Tavik.Scriptables;
+
+public class AssetLabelReferences : ListAsset<AssetLabelReference?>
+{
+    public AssetLabelReferences() { }
+    public AssetLabelReferences(AssetLabelReference?[] objects) : base(objects) { }
+}

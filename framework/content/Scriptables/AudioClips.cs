@@ -1,0 +1,9 @@
+using Loom;
+
+namespace Tavik.Scriptables;
+
+public class AudioClips : EngineObjects
+{
+    public AudioClips() { }
+    public AudioClips(LoomObject?[] objects) : base(objects) { }
+}

@@ -1,0 +1,7 @@
+namespace Tavik.Scriptables;
+
+public class Booleans : ListAsset<bool>
+{
+    public Booleans() { }
+    public Booleans(bool[] objects) : base(objects) { }
+}

@@ -1,0 +1,9 @@
+using Loom;
+
+namespace Tavik.Scriptables;
+
+public class ConfigAssets : EngineObjects
+{
+    public ConfigAssets() { }
+    public ConfigAssets(LoomObject?[] objects) : base(objects) { }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using System.Text.Json;
+using Loom;
+using Tavik._2D;
+
+namespace Tavik.Scriptables;
+
+/// <summary>
+/// The configuration assets of the content folder: every JSON file under "data/" describes one asset (or an
+/// array of them) by <c>kind</c> and <c>name</c>, and refers to pictures by content path. <see cref="Load"/>
+/// reads and checks everything at once, so a broken file, a missing picture, an unknown kind or a dangling
+/// reference stops the load with a message naming the file and the entry. Pictures are rasterised when first
+/// drawn or measured (every picture exists by then; <see cref="Validate"/> or <see cref="StartWarming"/> make
+/// them all ahead, in parallel).
+/// </summary>
+public sealed class ContentCatalog
+{
+    readonly Dictionary<string, ConfigAsset> assets = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> sources = new(StringComparer.Ordinal);
+    readonly List<DressUpListInfo> listInfos = new();
+    readonly List<(string path, SpritePlacement placement, string where)> listPictures = new();
+    readonly List<(SpriteLibraryAsset library, string category, string label, string path, SpritePlacement placement, string where)> libraryPictures = new();
+
+    ContentCatalog(string root, ContentSprites sprites)
+    {
+        Root = root;
+        Sprites = sprites;
+    }
+
+    /// <summary>The content folder (holding "data/" and the art).</summary>
+    public string Root { get; }
+
+    public ContentSprites Sprites { get; }
+
+    /// <summary>Every asset by name.</summary>
+    public IReadOnlyDictionary<string, ConfigAsset> Assets => assets;
+
+    /// <summary>The asset of that name when it is of kind <typeparamref name="T"/>; otherwise none.</summary>
+    public T? Get<T>(string name) where T : ConfigAsset => assets.TryGetValue(name, out var a) ? a as T : null;
+
+    /// <summary>The character's sprite library ("PlayerLibrary"), gathered from the layers of the catalog lists.</summary>
+    public SpriteLibraryAsset? PlayerLibrary => Get<SpriteLibraryAsset>(ContentReader.PlayerLibraryName);
+
+    /// <summary>The character layout ("Character"): layers in drawing order, slots and their categories.</summary>
+    public CharacterLayout? CharacterLayout => Get<CharacterLayout>(ContentReader.CharacterLayoutName);
+
+    /// <summary>What each catalog list dresses, in file order.</summary>
+    public IReadOnlyList<DressUpListInfo> ListInfos => listInfos;
+
+    public DressUpListInfo? ListInfo(string listName) => listInfos.FirstOrDefault(l => l.Name == listName);
+
+    /// <summary>The data file (relative to <see cref="Root"/>) that defines the asset.</summary>
+    public string? SourceOf(string name) => sources.TryGetValue(name, out var s) ? s : null;
+
+    /// <summary>
+    /// Reads every asset under <paramref name="contentRoot"/>/data. Throws <see cref="ContentLoadException"/>
+    /// listing every problem found.
+    /// </summary>
+    public static ContentCatalog Load(string contentRoot, float rasterScale = 1f)
+    {
+        var root = Path.GetFullPath(contentRoot);
+        var catalog = new ContentCatalog(root, new ContentSprites(root, rasterScale));
+        var dataDir = Path.Combine(root, "data");
+        if (!Directory.Exists(dataDir)) throw new ContentLoadException(new[] { $"{dataDir}: no data folder" });
+
+        var reader = new ContentReader(catalog.Sprites);
+        foreach (var file in Directory.EnumerateFiles(dataDir, "*.json", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal))
+        {
+            var rel = Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/');
+            foreach (var (name, asset) in reader.ReadFile(file, rel))
+            {
+                if (catalog.sources.TryGetValue(name, out var first))
+                {
+                    reader.Problem($"{rel}: asset '{name}' is already defined in {first}");
+                    continue;
+                }
+                catalog.assets[name] = asset;
+                catalog.sources[name] = rel;
+            }
+        }
+        reader.ResolveReferences(catalog.assets);
+        var layout = catalog.Get<CharacterLayout>(ContentReader.CharacterLayoutName);
+        if (!catalog.assets.ContainsKey(ContentReader.PlayerLibraryName) && reader.BuildPlayerLibrary(layout) is { } library)
+        {
+            catalog.assets[library.Name] = library;
+            catalog.sources[library.Name] = "data/lists";
+        }
+        reader.CheckCatalog(catalog.assets, layout);
+        catalog.listInfos.AddRange(reader.ListInfos);
+        if (reader.Problems.Count > 0) throw new ContentLoadException(reader.Problems);
+        catalog.listPictures.AddRange(reader.ListPictures);
+        catalog.libraryPictures.AddRange(reader.LibraryPictures);
+        return catalog;
+    }
+
+    /// <summary>
+    /// Registers every asset by its name as a built-in resource and as an address of the current engine, so
+    /// <c>Resources.Load</c> and <c>Addressables.LoadAssetAsync</c> find it.
+    /// </summary>
+    public void Register()
+    {
+        foreach (var (name, asset) in assets)
+        {
+            var a = asset;
+            Resources.Register(name, () => a);
+            Addressables.Register(name, () => a);
+        }
+    }
+
+    /// <summary>
+    /// Makes every picture the catalog refers to, list pictures and sprite-library entries alike, in parallel,
+    /// and returns one problem (file: entry: picture: why) per picture that could not be made; empty when all
+    /// is well.
+    /// </summary>
+    public IReadOnlyList<string> Validate()
+    {
+        var jobs = new List<Func<string?>>();
+        foreach (var (path, placement, where) in listPictures)
+        {
+            var (p, pl, w) = (path, placement, where);
+            jobs.Add(() => { Sprites.Get(p, pl, w, out var problem); return problem; });
+        }
+        foreach (var (library, category, label, path, placement, where) in libraryPictures)
+        {
+            var (lib, c, l, p, pl, w) = (library, category, label, path, placement, where);
+            jobs.Add(() =>
+            {
+                Sprites.Get(p, pl, w, out var problem);
+                lib.GetSprite(c, l);
+                return problem;
+            });
+        }
+        var problems = new string?[jobs.Count];
+        Parallel.For(0, jobs.Count, i => problems[i] = jobs[i]());
+        return problems.Where(p => p is not null).Distinct().ToList()!;
+    }
+
+    /// <summary>Makes every picture on the thread pool, so that screens opened later find them ready.</summary>
+    public Task StartWarming() => Task.Run(() => { Validate(); });
+
+    /// <summary>
+    /// Makes the given sprite-library entries now, in parallel, so that a screen opens without rasterising on the
+    /// main thread.
+    /// </summary>
+    public static void Prefetch(SpriteLibraryAsset library, IEnumerable<(string category, string label)> entries) =>
+        Parallel.ForEach(entries, e => library.GetSprite(e.category, e.label));
+
+    /// <summary>
+    /// The content folder: $LUMIRA_CONTENT_DIR, else "content" beside the program, else the nearest "content"
+    /// folder with a "data" folder above the program (a development checkout). Null when there is none.
+    /// </summary>
+    public static string? FindContentRoot()
+    {
+        var env = Environment.GetEnvironmentVariable("LUMIRA_CONTENT_DIR");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(Path.Combine(env, "data"))) return Path.GetFullPath(env);
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "data"))) return candidate;
+        }
+        return null;
+    }
+}

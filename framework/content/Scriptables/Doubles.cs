@@ -1,0 +1,7 @@
+namespace Tavik.Scriptables;
+
+public class Doubles : ListAsset<double>
+{
+    public Doubles() { }
+    public Doubles(double[] objects) : base(objects) { }
+}

@@ -1,0 +1,9 @@
+using Loom;
+
+namespace Tavik.Scriptables;
+
+public class Materials : EngineObjects
+{
+    public Materials() { }
+    public Materials(LoomObject?[] objects) : base(objects) { }
+}

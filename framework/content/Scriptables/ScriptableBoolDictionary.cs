@@ -1,0 +1,5 @@
+using Tavik.Containers;
+
+namespace Tavik.Scriptables;
+
+public class ScriptableBoolDictionary : ScriptableDictionary<BoolDictionary, bool> { }

@@ -1,0 +1,7 @@
+namespace Tavik.Scriptables;
+
+public class Strings : ListAsset<string>
+{
+    public Strings() { }
+    public Strings(string[] objects) : base(objects) { }
+}

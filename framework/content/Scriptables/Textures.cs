@@ -1,0 +1,9 @@
+using Loom;
+
+namespace Tavik.Scriptables;
+
+public class Textures : EngineObjects
+{
+    public Textures() { }
+    public Textures(LoomObject?[] objects) : base(objects) { }
+}

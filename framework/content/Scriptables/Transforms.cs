@@ -1,0 +1,9 @@
+using Loom;
+
+namespace Tavik.Scriptables;
+
+public class Transforms : ListAsset<Transform?>
+{
+    public Transforms() { }
+    public Transforms(Transform?[] objects) : base(objects) { }
+}

@@ -1,0 +1,40 @@
+using Loom;
+using Tavik.Scriptables;
+
+namespace Lumira;
+
+/// <summary>
+/// The game's content at boot: the catalog of the content folder, read once per process (it is read-mostly and
+/// its pictures are cached), registered with every new engine together with the character template. Pictures
+/// are then made in the background so that lists open without rasterising.
+/// </summary>
+public static class GameContent
+{
+    static readonly object gate = new();
+    static ContentCatalog? shared;
+
+    /// <summary>The catalog of the content folder, loaded on first use. Throws <see cref="ContentLoadException"/> for broken content.</summary>
+    public static ContentCatalog Catalog
+    {
+        get
+        {
+            lock (gate)
+            {
+                if (shared is not null) return shared;
+                var root = ContentCatalog.FindContentRoot()
+                    ?? throw new ContentLoadException(new[] { "no content folder (content/data) beside the program or above it; set LUMIRA_CONTENT_DIR" });
+                return shared = ContentCatalog.Load(root);
+            }
+        }
+    }
+
+    /// <summary>Registers every asset and the "PlayerBase" template with the current engine, and starts warming the pictures.</summary>
+    public static ContentCatalog Boot(bool warm = true)
+    {
+        var catalog = Catalog;
+        catalog.Register();
+        CharacterTemplate.Register(catalog);
+        if (warm) _ = catalog.StartWarming();
+        return catalog;
+    }
+}

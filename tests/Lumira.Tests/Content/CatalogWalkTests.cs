@@ -1,0 +1,117 @@
+using Loom;
+using Tavik.Scriptables;
+
+namespace Lumira.Tests.Content;
+
+/// <summary>The shipped catalog, walked whole: what the creator, the random outfit and the suits rely on.</summary>
+public class CatalogWalkTests
+{
+    static ContentCatalog Catalog => GameContent.Catalog;
+
+    [Fact]
+    public void Every_picture_of_the_catalog_can_be_made()
+    {
+        Assert.Empty(Catalog.Validate());
+    }
+
+    [Fact]
+    public void Every_key_of_every_list_resolves_in_every_category_of_its_slot()
+    {
+        var layout = Catalog.CharacterLayout!;
+        var library = Catalog.PlayerLibrary!;
+        var missing = new List<string>();
+        Assert.Equal(19, Catalog.ListInfos.Count);
+        foreach (var info in Catalog.ListInfos)
+        {
+            var slot = layout.SlotOf(info.Slot == "SetBodyAndHandColor" ? "SetBody" : info.Slot);
+            Assert.True(slot is not null, $"{info.Name}: slot {info.Slot}");
+            var items = Catalog.Get<DressUpItems>(info.Name)!;
+            foreach (var item in items.objects)
+                foreach (var category in slot!.categories)
+                    if (!library.HasLabel(category, item.key)) missing.Add($"{info.Name} {item.key} in {category}");
+        }
+        Assert.Empty(missing);
+    }
+
+    [Theory]
+    [InlineData("FrontHairItems")]
+    [InlineData("BackHairItems")]
+    [InlineData("EyebrowItems")]
+    [InlineData("EyeItems")]
+    [InlineData("MouthItems")]
+    [InlineData("BlushItems")]
+    [InlineData("VestItems")]
+    [InlineData("DownClothesItems")]
+    [InlineData("CoatItems")]
+    [InlineData("DressItems")]
+    [InlineData("SockItems")]
+    [InlineData("ShoeItems")]
+    [InlineData("HeadgearItems")]
+    [InlineData("EarringsItems")]
+    [InlineData("FaceAccessoriesItems")]
+    [InlineData("NecklaceItems")]
+    [InlineData("BagsItems")]
+    [InlineData("WingsItems")]
+    public void Each_list_of_the_random_outfit_has_at_least_three_entries_with_pictures(string list)
+    {
+        var items = Catalog.Get<DressUpItems>(list);
+        Assert.NotNull(items);
+        Assert.True(items!.Count >= 3, $"{list} has {items.Count} entries");
+        Assert.All(items.objects, i => Assert.NotNull(i.GetSprite(0)));
+        if (Catalog.ListInfo(list)!.ItemKind == "hair") Assert.All(items.objects, i => Assert.NotNull(i.GetSprite(1)));
+    }
+
+    [Fact]
+    public void Garment_hair_and_accessory_lists_start_with_the_nothing_worn_entry()
+    {
+        var faceLists = new[] { "EyebrowItems", "EyeItems", "MouthItems", "BodyItems" };
+        foreach (var info in Catalog.ListInfos.Where(i => !faceLists.Contains(i.Name) && i.Name != "BlushItems"))
+            Assert.True(Catalog.Get<DressUpItems>(info.Name)!.Get(0).key == "clothes0", info.Name);
+    }
+
+    [Fact]
+    public void Every_default_label_of_the_character_has_an_entry_in_its_categories()
+    {
+        var library = Catalog.PlayerLibrary!;
+        foreach (var slot in Catalog.CharacterLayout!.slots)
+            foreach (var c in slot.categories)
+                Assert.True(library.HasLabel(c, slot.defaultLabel), $"{slot.setter}: {c} {slot.defaultLabel}");
+        Assert.NotNull(library.GetSprite(CharacterTemplate.HandCategory, CharacterTemplate.HandLabel));
+    }
+
+    [Fact]
+    public void Skin_tones_are_numbered_from_one_and_each_has_a_hand_colour()
+    {
+        // The random outfit draws "clothes" + a number from 1 to the count of body colours.
+        var colours = Catalog.Get<Tavik.Scriptables.ScriptableColorDictionary>("bodyColors")!;
+        var keys = Enumerable.Range(1, colours.dict.Count).Select(n => "clothes" + n).ToList();
+        Assert.Equal(keys, colours.dict.Keys.Order(StringComparer.Ordinal).OrderBy(k => k.Length));
+        Assert.Equal(keys, Catalog.Get<DressUpItems>("BodyItems")!.objects.Select(i => i.key));
+    }
+
+    [Fact]
+    public void Suits_name_known_slots_and_items_that_exist()
+    {
+        foreach (var name in new[] { "suits", "giftsuits" })
+        {
+            var suits = Catalog.Get<SuitDefinitions>(name)!;
+            Assert.NotEmpty(suits.objects);
+            foreach (var suit in suits.objects)
+            {
+                Assert.Equal(6, suit.pieces.Length);
+                Assert.NotNull(suit.picture);
+                Assert.All(suit.clothesDic.dict.Keys, k => Assert.Contains(k, CharacterRig.SlotSetters));
+            }
+        }
+    }
+
+    [Fact]
+    public void Palettes_and_the_default_configuration_are_registered_by_name()
+    {
+        using var engine = Engine.Create(new ManualClock());
+        GameContent.Boot(warm: false);
+        Assert.True(Resources.Load<Colors>("hairColors")!.Count >= 8);
+        Assert.NotNull(Resources.Load<ScriptableStringDictionary>("DefaultConfig"));
+        Assert.IsType<DressUpItems>(Resources.Load<DressUpItems>("CoatItems"));
+    }
+}

@@ -15,10 +15,11 @@ internal sealed record AppOptions
     public bool Help { get; init; }
     public string? CatalogSheet { get; init; }
     public string? Dress { get; init; }
+    public (int Width, int Height) WindowSize { get; init; } = (540, 960);
 
     public const string Usage = """
         usage: Lumira [--headless] [--data-dir DIR] [--script FILE] [--trace]
-                      [--capture FILE.png --frames N] [--exit-after-first-frame]
+                      [--capture FILE.png --frames N] [--exit-after-first-frame] [--window-size WxH]
 
           --headless                no window: 720 x 1280 offscreen, 60 frames per game second
           --data-dir DIR            keep saves and preferences in DIR (sets LUMIRA_DATA_DIR)
@@ -29,6 +30,7 @@ internal sealed record AppOptions
           --catalog-sheet FILE      (headless) write every catalog list's items as a labelled contact sheet PNG, exit
           --dress OUTFIT            (headless, with --capture) show only the character, dressed with
                                     "SetFrontHair=clothes3,SetHairColor=#C0487A,..." (slot and colour setters)
+          --window-size WxH         open the window at this size (default 540x960)
         """;
 
     public static AppOptions Parse(string[] args)
@@ -51,6 +53,7 @@ internal sealed record AppOptions
                 "--capture" => o with { Capture = Value() },
                 "--frames" => o with { Frames = ParseFrames(Value()) },
                 "--exit-after-first-frame" => o with { ExitAfterFirstFrame = true },
+                "--window-size" => o with { WindowSize = ParseSize(Value()) },
                 "--help" or "-h" => o with { Help = true },
                 "--catalog-sheet" => o with { CatalogSheet = Value() },
                 "--dress" => o with { Dress = Value() },
@@ -62,6 +65,15 @@ internal sealed record AppOptions
         if (o.Dress is not null && (!o.Headless || o.Capture is null)) throw new ArgumentException("--dress needs --headless and --capture");
         if (o.Frames is not null && o.Capture is null && !o.Headless) throw new ArgumentException("--frames needs --capture or --headless");
         return o;
+    }
+
+    static (int, int) ParseSize(string s)
+    {
+        var parts = s.Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+            return (w, h);
+        throw new ArgumentException($"--window-size needs WIDTHxHEIGHT (64 to 16384 each), got '{s}'");
     }
 
     static int ParseFrames(string s) =>

@@ -19,15 +19,19 @@ internal static class CatalogCaptures
 
     public static int WriteDressed(HeadlessHost host, string outfit, string file)
     {
-        try
-        {
-            var catalog = GameContent.Boot(warm: false);
-            SceneManager.Register(DressCaptureScene.Name, _ => DressCaptureScene.Build(catalog, outfit));
-            SceneManager.LoadScene(DressCaptureScene.Name);
-            host.StepFrame();
-        }
+        ContentCatalog catalog;
+        try { catalog = GameContent.Boot(warm: false); }
         catch (ContentLoadException e) { Console.Error.WriteLine("Lumira: " + e.Message); return 1; }
-        catch (FormatException e) { Console.Error.WriteLine("Lumira: --dress " + e.Message); return 2; }
+        // The scene loader logs a failing builder and goes on, so the outfit's error is kept here to fail the run.
+        FormatException? bad = null;
+        SceneManager.Register(DressCaptureScene.Name, _ =>
+        {
+            try { DressCaptureScene.Build(catalog, outfit); }
+            catch (FormatException e) { bad = e; }
+        });
+        SceneManager.LoadScene(DressCaptureScene.Name);
+        host.StepFrame();
+        if (bad is not null) { Console.Error.WriteLine("Lumira: --dress " + bad.Message); return 2; }
         return Write(file, host.CaptureFrame()) ? 0 : 1;
     }
 

@@ -19,6 +19,7 @@ internal static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(AppOptions.Usage); return 0; }
+        _ = SvgSprites.WarmUpAsync();
 
         // Before anything (storage, platform services) asks where the data lives.
         if (options.DataDir is not null)
@@ -35,7 +36,20 @@ internal static class Program
             Console.Error.WriteLine("Lumira: " + e.Message);
             return 1;
         }
+        catch (Exception e) when (IsDeviceFailure(e))
+        {
+            Console.Error.WriteLine(options.Headless
+                ? $"Lumira: no offscreen GPU device ({e.Message}). Headless runs need Mesa's EGL/GL libraries."
+                : $"Lumira: the window could not be opened ({e.Message}). Is there a display? Try --headless.");
+            return 1;
+        }
     }
+
+    static bool IsDeviceFailure(Exception e) =>
+        e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException
+        || e is InvalidOperationException && e.Message.Contains("GPU device", StringComparison.Ordinal)
+        || e.GetType().Name.Contains("NoSuitableGraphicsDevice", StringComparison.Ordinal)
+        || e.InnerException is { } inner && IsDeviceFailure(inner);
 
     static void ReportFirstFrame()
     {
@@ -61,6 +75,24 @@ internal static class Program
     static int RunHeadless(AppOptions o)
     {
         if (o.CatalogSheet is not null) return CatalogCaptures.WriteSheet(o.CatalogSheet);
+        // A malformed script fails before the game starts.
+        string? script = null;
+        if (o.Script is not null)
+        {
+            try { script = File.ReadAllText(o.Script); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Lumira: script '{o.Script}' could not be read: {e.Message}");
+                return 2;
+            }
+            try { ScriptParser.Parse(script, Path.GetFileName(o.Script)); }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine("Lumira: " + e.Message);
+                return 2;
+            }
+        }
+
         var gpu = HeadlessGpu.CreateHere();
         using var host = HeadlessHost.Create(gpu);
         Trace(o.Trace);
@@ -75,23 +107,7 @@ internal static class Program
         }
 
         var runner = new ScriptRunner(host);
-        if (o.Script is not null)
-        {
-            string text;
-            try { text = File.ReadAllText(o.Script); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"Lumira: script '{o.Script}' could not be read: {e.Message}");
-                return 2;
-            }
-            try { ScriptParser.Parse(text, Path.GetFileName(o.Script)); }
-            catch (ScriptException e)
-            {
-                Console.Error.WriteLine("Lumira: " + e.Message);
-                return 2;
-            }
-            runner.Run(text, Path.GetFileName(o.Script));
-        }
+        if (script is not null) runner.Run(script, Path.GetFileName(o.Script!));
         // The first frame already ran; --frames counts every frame of the run.
         if (o.Frames is { } n && o.Script is null) host.StepFrames(n - 1);
         if (o.Capture is not null) runner.Capture(o.Capture);
@@ -100,7 +116,7 @@ internal static class Program
 
     static int RunWindow(AppOptions o)
     {
-        using var window = new WindowHost(LumiraGame.Boot);
+        using var window = new WindowHost(LumiraGame.Boot, o.WindowSize.Width, o.WindowSize.Height);
         Trace(o.Trace);
         if (o.ExitAfterFirstFrame) window.ExitAfterFrames = 1;
         if (o.Capture is not null) window.ExitAfterFrames = o.Frames ?? 1;

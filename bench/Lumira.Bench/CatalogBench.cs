@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using Loom;
 using Tavik.Scriptables;
 
@@ -38,28 +36,9 @@ public static class CatalogBench
         Parallel.ForEach(items.objects, item => { foreach (var s in item.sprites) _ = s?.Rect; });
     }
 
-    static double Time(Action a)
-    {
-        var sw = Stopwatch.StartNew();
-        a();
-        return sw.Elapsed.TotalMilliseconds;
-    }
+    static double Time(Action a) => Bench.Measure(0, 1, a)[0];
 
-    static double[] Measure(int warmup, int iterations, Action body)
-    {
-        for (int i = 0; i < warmup; i++) body();
-        return Enumerable.Range(0, iterations).Select(_ => Time(body)).ToArray();
-    }
+    static double[] Measure(int warmup, int iterations, Action body) => Bench.Measure(warmup, iterations, body);
 
-    static double Percentile(double[] samples, double p)
-    {
-        var s = samples.Order().ToArray();
-        double rank = p * (s.Length - 1);
-        int lo = (int)Math.Floor(rank), hi = (int)Math.Ceiling(rank);
-        return s[lo] + (s[hi] - s[lo]) * (rank - lo);
-    }
-
-    static void Print(string name, double[] samples) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"catalog.{name} median={Math.Round(Percentile(samples, 0.5), 1)} p95={Math.Round(Percentile(samples, 0.95), 1)} ms"));
+    static void Print(string name, double[] samples) => Bench.Print("catalog", name, samples);
 }

@@ -6,6 +6,8 @@ using Lumira.Bench;
 var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
 {
     ["catalog"] = _ => CatalogBench.Run(),
+    ["frame"] = _ => FrameBench.Run(),
+    ["startup"] = _ => StartupBench.Run(),
     ["persist"] = PersistBench.Run,
     ["save"] = SaveBench.Run,
     ["tweens"] = _ => TweenBench.Run(),

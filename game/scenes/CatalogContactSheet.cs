@@ -41,7 +41,7 @@ public static class CatalogContactSheet
         float y = Margin;
         foreach (var (info, items) in lists)
         {
-            c.DrawText($"{info.Name}  ({info.Slot}, {items!.Count} items)", Margin, y + 21, SKTextAlign.Left, title, text);
+            c.DrawText($"{info.Name}  ({(info.Slot.Length > 0 ? info.Slot : info.ItemKind)}, {items!.Count} items)", Margin, y + 21, SKTextAlign.Left, title, text);
             y += TitleHeight;
             for (int i = 0; i < items.Count; i++)
             {

@@ -80,6 +80,8 @@ def sleeve(kind="short"):
         return "M258 446 C250 420 196 416 186 452 C178 482 190 508 206 510 C222 514 240 506 246 492 C252 478 256 462 258 446 Z"
     if kind == "long":
         return "M256 446 C246 428 212 426 200 450 C190 490 180 560 164 606 C174 616 198 618 210 610 C220 566 232 520 248 474 Z"
+    if kind == "coat":   # roomy at the shoulder so that it covers puffed sleeves below
+        return "M258 448 C252 420 196 414 186 452 C178 496 176 560 162 606 C172 618 198 620 212 610 C222 566 234 520 250 478 Z"
     if kind == "wide":
         return "M256 446 C246 428 212 426 200 450 C186 500 168 560 150 614 C170 626 206 628 220 614 C226 566 236 520 248 474 Z"
     if kind == "cap":
@@ -311,7 +313,7 @@ def coat_front(hem=640, flare=0, gap=22):
         n(300 - gap), n(hem), n(300 - gap + 4), n(hem - 80), n(300 - gap), n(300 - gap - 20))
 
 
-def coat_item(color, hem=640, flare=0, sleeves="long", collar=None, back=None, detail=None,
+def coat_item(color, hem=640, flare=0, sleeves="coat", collar=None, back=None, detail=None,
               gap=22, inside=None):
     main, slv, col, bk = Doc(), Doc(), Doc(), Doc()
     cf = coat_front(hem, flare, gap)
@@ -322,8 +324,8 @@ def coat_item(color, hem=640, flare=0, sleeves="long", collar=None, back=None, d
     if sleeves:
         for s in (sleeve(sleeves), mirror(sleeve(sleeves))):
             slv.add(shape(slv, s, color, shade=(10, 8), inside=inside))
-        if sleeves in ("long", "wide"):
-            for c in (cuff(600 if sleeves == "long" else 606), mirror(cuff(600 if sleeves == "long" else 606))):
+        if sleeves in ("long", "coat", "wide"):
+            for c in (cuff(600 if sleeves != "wide" else 606), mirror(cuff(600 if sleeves != "wide" else 606))):
                 slv.add(shape(slv, c, darken(color, 0.88), shade=None))
     if collar:
         col.add(collar(col, color))
@@ -392,7 +394,7 @@ def coat_items():
     # puffer jacket: stacked rounded bands
     def puff_detail(d, c):
         return line("M224 500 L282 500 M228 550 L282 550 M376 500 L318 500 M372 550 L318 550", darken(c, 0.7), 4, 0.7)
-    items.append(coat_item("#8FE3CF", 600, gap=14, sleeves="long", detail=puff_detail,
+    items.append(coat_item("#8FE3CF", 600, gap=14, detail=puff_detail,
                            collar=lambda d, c: shape(d, "M266 402 C282 412 318 412 334 402 L344 434 C322 446 278 446 256 434 Z", darken(c, 0.9), shade=(4, 4))))
     items.append(coat_item(CREAM, 520, gap=30, sleeves="puff",
                            detail=lambda d, c: shape(d, scallop_hem(234, 276, 524, 8, 3), "#FFFFFF", sw=4, shade=None)

@@ -43,8 +43,9 @@ def _eye(doc, iris, pupil="round", lid=0.0, lash="flick", h=1.0, tilt=0):
     out.append("".join(g))
     out.append(path(scl, "none", darken(iris, 0.45), 3, ' opacity="0.5"'))
     if lid > 0:
-        ly = 232 + lid * 80
-        lc = doc.clip("M190 %s Q246 %s 300 %s L300 340 L190 340 Z" % (n(ly + 6), n(ly - 10), n(ly + 4)))
+        top_ = 232 + lid * 80
+        lash_d = _lash_path(lash, top_)
+        lc = doc.clip(lash_d + " L300 340 L190 340 Z")
         out = ['<g clip-path="url(#%s)">%s</g>' % (lc, "".join(out))]
     # lash line
     top = 232 + lid * 80
@@ -70,6 +71,17 @@ def _eye(doc, iris, pupil="round", lid=0.0, lash="flick", h=1.0, tilt=0):
     # lower lash hint
     out.append(line("M226 314 Q246 320 266 313", LASH, 4, 0.55))
     return "".join(out)
+
+
+def _lash_path(lash, top):
+    if lash in ("flick", "lashes"):
+        return ("M206 %s C212 %s 230 %s 248 %s C264 %s 278 %s 284 %s"
+                % (n(top + 34), n(top + 6), n(top - 4), n(top - 3), n(top - 2), n(top + 8), n(top + 22)))
+    if lash == "round":
+        return ("M210 %s C214 %s 232 %s 248 %s C264 %s 280 %s 282 %s"
+                % (n(top + 28), n(top + 4), n(top - 4), n(top - 4), n(top - 4), n(top + 4), n(top + 28)))
+    return ("M204 %s C214 %s 232 %s 250 %s C266 %s 280 %s 286 %s"
+            % (n(top + 40), n(top + 12), n(top - 2), n(top - 3), n(top - 2), n(top + 6), n(top + 20)))
 
 
 def fmt_scale_y(d, s, cy):

@@ -273,36 +273,70 @@ CATEGORY_ITEM = {
 }
 
 
-def category_icons():
+def category_icons(layer_text):
+    """Tab icons: the list's representative item, composed from its layers and fitted to
+    its own drawing; hair and brows shown in the default brown."""
     from compose import embed
     res = {}
     for name, key in CATEGORY_ITEM.items():
-        with open(os.path.join(CONTENT, ICON_DIR, name, key + ".svg")) as f:
-            t = f.read()
-        if name in ("FrontHairItems", "BackHairItems", "EyebrowItems"):
-            t = catalog.bake_tint(t, "#94462F")
-            if name != "EyebrowItems":
-                with open(os.path.join(CONTENT, ICON_DIR, name, key + "_hl.svg")) as f:
-                    hl = f.read()
-            else:
-                hl = None
+        if name == "BodyItems":
+            with open(os.path.join(CONTENT, ICON_DIR, name, key + ".svg")) as f:
+                t = f.read()
         else:
-            hl = None
-        parts = [embed(t, 12, 12, 88, 88, "a_")]
-        if hl:
-            parts.append(embed(hl, 12, 12, 88, 88, "b_"))
+            texts = []
+            for c, lt in layer_text[(name, key)]:
+                if catalog.TINT.get(c) in ("hairColor", "eyebrowColor"):
+                    lt = catalog.bake_tint(lt, "#94462F")
+                texts.append((c, lt))
+            fixed = name in ("EyeItems", "EyebrowItems", "MouthItems", "BlushItems", "EarringsItems")
+            t = icon_of(texts, BOX_OF[name] if fixed else content_box(texts, pad=6))
         doc = ('<svg xmlns="http://www.w3.org/2000/svg" width="112" height="112" viewBox="0 0 112 112">\n%s\n</svg>\n'
-               % "\n".join(parts))
+               % embed(t, 10, 10, 92, 92, "a_"))
         res[name] = out("art/ui/categories/%s.svg" % name, doc)
+    # the main screen's object panel
+    for name, rel in (("BeiJingItems", "art/backgrounds/thumbs/background_1.svg"),
+                      ("StickerItems", "art/stickers/sticker_1.svg"),
+                      ("TextBoxItems", "art/textboxes/textbox_0.svg")):
+        res[name] = "art/ui/categories/%s.svg" % name
     return res
+
+
+def main_category_icons():
+    from compose import embed
+    for name, rel in (("BeiJingItems", "art/backgrounds/thumbs/background_1.svg"),
+                      ("StickerItems", "art/stickers/sticker_1.svg"),
+                      ("TextBoxItems", "art/textboxes/textbox_0.svg")):
+        with open(os.path.join(CONTENT, rel)) as f:
+            t = f.read()
+        inner = embed(t, 14, 14, 84, 84, "a_")
+        if name == "BeiJingItems":
+            inner = ('<clipPath id="r"><rect x="24" y="14" width="64" height="84" rx="14"/></clipPath>'
+                     '<g clip-path="url(#r)">%s</g><rect x="24" y="14" width="64" height="84" rx="14" fill="none" '
+                     'stroke="#4A3046" stroke-width="4"/>' % inner)
+        out("art/ui/categories/%s.svg" % name,
+            '<svg xmlns="http://www.w3.org/2000/svg" width="112" height="112" viewBox="0 0 112 112">\n%s\n</svg>\n' % inner)
+
+
+KEEP = ["art/splash/splash.gif", "data/README.md"]
 
 
 def main():
     # Generated folders are rebuilt from scratch so that renamed items leave nothing behind.
+    # The encoded splash animation is made by encode_splash.sh, not here: keep it.
+    keep = {}
+    for rel in KEEP:
+        p = os.path.join(CONTENT, rel)
+        if os.path.exists(p):
+            with open(p, "rb") as f:
+                keep[rel] = f.read()
     for sub in ("art", "data", "audio"):
         p = os.path.join(CONTENT, sub)
         if os.path.isdir(p):
             shutil.rmtree(p)
+    for rel, data in keep.items():
+        os.makedirs(os.path.dirname(os.path.join(CONTENT, rel)), exist_ok=True)
+        with open(os.path.join(CONTENT, rel), "wb") as f:
+            f.write(data)
     keymap, layer_text, hand_rel = gen_catalog()
     character_json(hand_rel)
     dictionaries_json()
@@ -311,9 +345,10 @@ def main():
     import ui
     import scene
     import audio
-    cats = category_icons()
+    cats = category_icons(layer_text)
     ui.generate(out, dump, cats)
     scene.generate(out, dump)
+    main_category_icons()
     audio.generate(os.path.join(CONTENT, "audio"), dump)
 
 

@@ -481,6 +481,6 @@ def generate(out, dump, categories):
     logo_body = inline(logo(), "lg_")
     frames = [out("art/splash/frame_%02d.svg" % i, splash_frame(i, logo_body)) for i in range(SPLASH_FRAMES)]
     ui["splash"] = dict(frames=frames, fps=SPLASH_FPS, width=720, height=1280, loop=False,
-                        video="art/splash/splash.webp", fallbackFrames=True)
+                        video="art/splash/splash.gif", fallbackFrames=True)
     dump("data/ui.json", ui)
     return ui

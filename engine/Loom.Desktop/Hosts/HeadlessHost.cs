@@ -53,6 +53,7 @@ public sealed class HeadlessHost : IScriptHost
             {
                 Engine.StepFrames(1, FrameSeconds);
                 if (RenderEachFrame) RenderPipeline.RenderFrame(ClearColor);
+                Backend.EndOffscreenFrame();
             }
         });
     }
@@ -63,7 +64,11 @@ public sealed class HeadlessHost : IScriptHost
     public static int FramesFor(float seconds) => seconds <= 0 ? 0 : (int)Math.Ceiling(seconds / FrameSeconds - 1e-4);
 
     /// <summary>Draws the current state into the frame.</summary>
-    public void Render() => Gpu.Invoke(() => RenderPipeline.RenderFrame(ClearColor));
+    public void Render() => Gpu.Invoke(() =>
+    {
+        RenderPipeline.RenderFrame(ClearColor);
+        Backend.EndOffscreenFrame();
+    });
 
     /// <summary>Draws the current state and returns it as a CPU texture (straight alpha).</summary>
     public Texture2D CaptureFrame() => Gpu.Invoke(() =>

@@ -14,6 +14,9 @@ static unsafe class Sdl
     static readonly delegate* unmanaged<byte*, int> setClipboardText;
     static readonly delegate* unmanaged<void*, void> free;
     static readonly delegate* unmanaged<IntPtr, uint> getWindowFlags;
+    static readonly delegate* unmanaged<byte*, IntPtr> glGetProcAddress;
+    static readonly delegate* unmanaged<IntPtr, IntPtr, void> addEventWatch;
+    static readonly delegate* unmanaged<int> getNumTouchDevices;
 
     static Sdl()
     {
@@ -22,6 +25,9 @@ static unsafe class Sdl
         setClipboardText = (delegate* unmanaged<byte*, int>)Export(lib, "SDL_SetClipboardText");
         free = (delegate* unmanaged<void*, void>)Export(lib, "SDL_free");
         getWindowFlags = (delegate* unmanaged<IntPtr, uint>)Export(lib, "SDL_GetWindowFlags");
+        glGetProcAddress = (delegate* unmanaged<byte*, IntPtr>)Export(lib, "SDL_GL_GetProcAddress");
+        addEventWatch = (delegate* unmanaged<IntPtr, IntPtr, void>)Export(lib, "SDL_AddEventWatch");
+        getNumTouchDevices = (delegate* unmanaged<int>)Export(lib, "SDL_GetNumTouchDevices");
     }
 
     static IntPtr Export(IntPtr lib, string name) => NativeLibrary.TryGetExport(lib, name, out var p) ? p : IntPtr.Zero;
@@ -60,6 +66,24 @@ static unsafe class Sdl
         var bytes = System.Text.Encoding.UTF8.GetBytes(text + "\0");
         fixed (byte* p = bytes) return setClipboardText(p) == 0;
     }
+
+    /// <summary>A GL entry point of the current context, or zero.</summary>
+    public static IntPtr GLProc(string name)
+    {
+        if (glGetProcAddress == null) return IntPtr.Zero;
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* p = bytes) return glGetProcAddress(p);
+    }
+
+    /// <summary>Registers a callback that sees every SDL event as it is queued (on the thread that pumps events).</summary>
+    public static bool AddEventWatch(delegate* unmanaged<IntPtr, IntPtr, int> watch)
+    {
+        if (addEventWatch == null) return false;
+        addEventWatch((IntPtr)watch, IntPtr.Zero);
+        return true;
+    }
+
+    public static int TouchDevices => getNumTouchDevices == null ? 0 : getNumTouchDevices();
 
     public static uint WindowFlags(IntPtr window) => getWindowFlags == null || window == IntPtr.Zero ? 0 : getWindowFlags(window);
 }

@@ -18,13 +18,20 @@ public sealed class WindowHost : Game
     public const int ReferenceWidth = 720, ReferenceHeight = 1280;
 
     readonly GraphicsDeviceManager graphics;
-    readonly DesktopInput input = new();
+    readonly DesktopInput input;
     readonly Action<Engine>? boot;
     SpriteBatch? blit;
     MonoGameRenderBackend? backend;
     bool tickedSinceDraw, focused = true, minimised, quitSent;
     int appliedFrameRate = -1;
     int framesDrawn;
+
+    static WindowHost()
+    {
+        // Touches arrive as touch events; SDL would also turn them into mouse clicks, and the game would see
+        // every tap twice. SDL reads its hints from the environment when the game creates the window.
+        NativeEnvironment.Set("SDL_TOUCH_MOUSE_EVENTS", "0");
+    }
 
     /// <param name="boot">Runs once the device exists, before the first frame: register and load scenes here.</param>
     public WindowHost(Action<Engine>? boot = null, int width = 540, int height = 960, string title = "Lumira")
@@ -45,7 +52,7 @@ public sealed class WindowHost : Game
         IsMouseVisible = true;
         InactiveSleepTime = TimeSpan.FromMilliseconds(20);
         Window.ClientSizeChanged += (_, _) => OnResize();
-        Window.TextInput += (_, e) => DesktopInput.OnTextInput(RawInput.Of(Engine), e);
+        input = new DesktopInput(Window);
         Activated += (_, _) => SetFocus(true);
         Deactivated += (_, _) => SetFocus(false);
         Exiting += (_, _) => SendQuit();
@@ -63,6 +70,9 @@ public sealed class WindowHost : Game
 
     public Letterbox Letterbox => new(Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferWidth),
         Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferHeight), ReferenceWidth, ReferenceHeight);
+
+    // Mouse positions are in window units, which can differ from back-buffer pixels on high-density screens.
+    Letterbox InputLetterbox => new(Math.Max(1, Window.ClientBounds.Width), Math.Max(1, Window.ClientBounds.Height), ReferenceWidth, ReferenceHeight);
 
     protected override void Initialize()
     {
@@ -121,8 +131,12 @@ public sealed class WindowHost : Game
         // MonoGame calls Update several times to catch up after a slow frame; the engine measures its own time,
         // so one engine frame per drawn frame is right.
         if (tickedSinceDraw) return;
-        if ((!IsActive || minimised) && !Engine.RunInBackground) return;
-        input.Poll(RawInput.Of(Engine), Window, Letterbox, IsActive);
+        if ((!IsActive || minimised) && !Engine.RunInBackground)
+        {
+            input.Discard();
+            return;
+        }
+        input.Poll(RawInput.Of(Engine), Window, InputLetterbox);
         Engine.Tick();
         tickedSinceDraw = true;
     }

@@ -41,6 +41,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     Color32[] uploadScratch = Array.Empty<Color32>();
 
     RectInt? scissor;
+    System.Numerics.Matrix4x4 viewProjection = System.Numerics.Matrix4x4.Identity;
     RenderTarget2D? current;
     bool disposed;
 
@@ -122,7 +123,9 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     public void SetViewProjection(System.Numerics.Matrix4x4 m)
     {
         if (Elsewhere) { gpuThread!.Invoke(() => SetViewProjection(m)); return; }
+        if (m == viewProjection) return;
         Flush();
+        viewProjection = m;
         // System.Numerics and XNA both use row vectors with the translation in the fourth row.
         effect.Projection = new XMatrix(m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24,
             m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44);
@@ -248,8 +251,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             int a = c.a;
             uploadScratch[i] = a == 255 ? c : new Color32((byte)((c.r * a + 127) / 255), (byte)((c.g * a + 127) / 255), (byte)((c.b * a + 127) / 255), (byte)a);
         }
-        var bytes = MemoryMarshal.AsBytes(uploadScratch.AsSpan(0, src.Length)).ToArray();
-        gpu.SetData(bytes);
+        gpu.SetData(uploadScratch, 0, src.Length);
         cpu.BackendVersion = cpu.Version;
         return gpu;
     }
@@ -294,11 +296,25 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         return px;
     }
 
-    /// <summary>Reads one pixel of the frame; it waits for the GPU to finish, which is what benchmarks need.</summary>
+    /// <summary>
+    /// Ends an offscreen frame the way a window's present would. MonoGame frees GPU objects disposed on other
+    /// threads (textures destroyed by the game) only here, so headless runs call it once a frame.
+    /// </summary>
+    public void EndOffscreenFrame()
+    {
+        if (Elsewhere) { gpuThread!.Invoke(EndOffscreenFrame); return; }
+        Flush();
+        if (targets.Count > 0) return; // still inside a target: nothing may be presented
+        device.SetRenderTarget(null);
+        device.Present();
+    }
+
+    /// <summary>Waits until the GPU has finished everything drawn so far (benchmarks and start-up timing need it).</summary>
     public void WaitForGpu()
     {
         if (Elsewhere) { gpuThread!.Invoke(WaitForGpu); return; }
         Flush();
+        if (Hosts.GLInfo.Finish()) return;
         var one = new byte[4];
         FrameTarget.GetData(0, new XRect(0, 0, 1, 1), one, 0, 4);
     }

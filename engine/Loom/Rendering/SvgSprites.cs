@@ -13,6 +13,13 @@ namespace Loom;
 /// </summary>
 public static class SvgSprites
 {
+    /// <summary>
+    /// Starts the SVG library's one-time set-up (type tables, style parser, JIT: about a third of a second) on a
+    /// worker thread, so it overlaps the host's device creation instead of delaying the first frame.
+    /// </summary>
+    public static Task WarmUpAsync() => Task.Run(() =>
+        Rasterize("""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 4 4"><circle cx="2" cy="2" r="1" fill="#fff"/></svg>""", 1f, out _));
+
     /// <summary>Loads an SVG file. Returns null (and logs) when it is missing or cannot be parsed.</summary>
     public static Sprite? Load(string path, SvgSpriteOptions? options = null)
     {

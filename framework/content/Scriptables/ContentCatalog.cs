@@ -18,6 +18,7 @@ public sealed class ContentCatalog
     readonly Dictionary<string, ConfigAsset> assets = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> sources = new(StringComparer.Ordinal);
     readonly List<DressUpListInfo> listInfos = new();
+    readonly Dictionary<string, Sprite> addressPictures = new(StringComparer.Ordinal);
     readonly List<(string path, SpritePlacement placement, string where)> listPictures = new();
     readonly List<(SpriteLibraryAsset library, string category, string label, string path, SpritePlacement placement, string where)> libraryPictures = new();
 
@@ -37,6 +38,12 @@ public sealed class ContentCatalog
 
     /// <summary>The asset of that name when it is of kind <typeparamref name="T"/>; otherwise none.</summary>
     public T? Get<T>(string name) where T : ConfigAsset => assets.TryGetValue(name, out var a) ? a as T : null;
+
+    /// <summary>Data name → catalog list of every list of the creator, unless a data file defines it.</summary>
+    public const string PeopleItemsName = "PeopleItems";
+
+    /// <summary>Data name → catalog list of every list of the main screen, unless a data file defines it.</summary>
+    public const string MainPanelItemsName = "MainPanelItems";
 
     /// <summary>The character's sprite library ("PlayerLibrary"), gathered from the layers of the catalog lists.</summary>
     public SpriteLibraryAsset? PlayerLibrary => Get<SpriteLibraryAsset>(ContentReader.PlayerLibraryName);
@@ -87,10 +94,30 @@ public sealed class ContentCatalog
         }
         reader.CheckCatalog(catalog.assets, layout);
         catalog.listInfos.AddRange(reader.ListInfos);
+        // The creator and the main screen each find their lists by data name through one asset dictionary.
+        catalog.AddListDictionary(PeopleItemsName, "data/lists/");
+        catalog.AddListDictionary(MainPanelItemsName, "data/main/");
+        foreach (var (address, sprite) in reader.AddressPictures)
+        {
+            if (catalog.addressPictures.ContainsKey(address) || catalog.assets.ContainsKey(address))
+                reader.Problem($"address '{address}' is given twice");
+            catalog.addressPictures[address] = sprite;
+        }
         if (reader.Problems.Count > 0) throw new ContentLoadException(reader.Problems);
         catalog.listPictures.AddRange(reader.ListPictures);
         catalog.libraryPictures.AddRange(reader.LibraryPictures);
         return catalog;
+    }
+
+    void AddListDictionary(string name, string folder)
+    {
+        if (assets.ContainsKey(name)) return;
+        var lists = listInfos.Where(i => i.SourceFile.StartsWith(folder, StringComparison.Ordinal)).ToList();
+        if (lists.Count == 0) return;
+        var dict = new ScriptableAssetDictionary { Name = name };
+        foreach (var info in lists) dict.Set(info.DataName, assets[info.Name]);
+        assets[name] = dict;
+        sources[name] = folder.TrimEnd('/');
     }
 
     /// <summary>
@@ -105,7 +132,15 @@ public sealed class ContentCatalog
             Resources.Register(name, () => a);
             Addressables.Register(name, () => a);
         }
+        foreach (var (address, sprite) in addressPictures)
+        {
+            var s = sprite;
+            Addressables.Register(address, () => s);
+        }
     }
+
+    /// <summary>Pictures registered by address (backgrounds: "background_N" and "background_Ndown").</summary>
+    public IReadOnlyDictionary<string, Sprite> AddressPictures => addressPictures;
 
     /// <summary>
     /// Makes every picture the catalog refers to, list pictures and sprite-library entries alike, in parallel,

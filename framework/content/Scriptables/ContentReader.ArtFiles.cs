@@ -43,8 +43,47 @@ internal sealed partial class ContentReader
             Add(into, stem, SuitFile(props[0].Value, $"{rel}: {props[0].Name}"));
             return true;
         }
-        foreach (var p in props) NamedCollection(p, rel, into);
+        if (file is "palettes.json" or "dictionaries.json")
+        {
+            foreach (var p in props) NamedCollection(p, rel, into);
+            return true;
+        }
+        CheckPaths(top, rel, "");
+        // Named by its path under data/ ("ui.json", "main/templates.json"): its own names may be taken by assets.
+        Add(into, rel.StartsWith("data/", StringComparison.Ordinal) ? rel["data/".Length..] : rel, new ContentDataFile(rel, top.GetRawText()));
         return true;
+    }
+
+    static readonly string[] ContentExtensions = { ".svg", ".png", ".jpg", ".jpeg", ".gif", ".webp", ".wav", ".ogg", ".ttf", ".otf", ".csv", ".json" };
+
+    /// <summary>Every text in the file that names a content file must name one that exists.</summary>
+    void CheckPaths(JsonElement e, string rel, string at)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject()) CheckPaths(p.Value, rel, at.Length == 0 ? p.Name : $"{at}.{p.Name}");
+                break;
+            case JsonValueKind.Array:
+                int i = 0;
+                foreach (var x in e.EnumerateArray()) CheckPaths(x, rel, $"{at}[{i++}]");
+                break;
+            case JsonValueKind.String:
+                var s = e.GetString()!;
+                if (s.Contains('/') && ContentExtensions.Contains(Path.GetExtension(s).ToLowerInvariant()) && sprites.Resolve(s) is null)
+                    Problem($"{rel}: {at}: '{s}' not found in the content folder");
+                break;
+        }
+    }
+
+    readonly List<(string address, Sprite sprite)> addressPictures = new();
+
+    /// <summary>Pictures loaded by address (a background's "key" and "key" + "down").</summary>
+    public IReadOnlyList<(string address, Sprite sprite)> AddressPictures => addressPictures;
+
+    void AddressPicture(JsonElement e, string where, string address)
+    {
+        Picture(e, where, SpritePlacement.Centered, s => { if (s is not null) addressPictures.Add((address, s)); });
     }
 
     static void Add(List<(string, ConfigAsset)> into, string name, ConfigAsset? asset)
@@ -57,8 +96,8 @@ internal sealed partial class ContentReader
     // ---------- catalog lists ----------
 
     static readonly string[] ListFields =
-        { "name", "dataName", "analyticsString", "slot", "playerEvent", "labelKey", "itemKind", "allowSwitchOff", "defaultKey", "categories", "iconBox", "items" };
-    static readonly string[] ArtItemFields = { "key", "name", "sprites", "adsLock", "eventName", "offset", "scale", "pos", "weight", "layers" };
+        { "name", "dataName", "analyticsString", "slot", "playerEvent", "labelKey", "itemKind", "allowSwitchOff", "defaultKey", "categories", "iconBox", "screen", "items" };
+    static readonly string[] ArtItemFields = { "key", "name", "sprites", "adsLock", "eventName", "offset", "scale", "pos", "weight", "layers", "up", "down" };
 
     void ListFile(JsonElement top, string rel, string stem, List<(string, ConfigAsset)> into)
     {
@@ -79,6 +118,8 @@ internal sealed partial class ContentReader
             if (x.ValueKind != JsonValueKind.Object) { Problem($"{w0}: an item must be a JSON object"); continue; }
             var item = ReadItem(x, w0, seen, list.Count, ArtItemFields);
             var w = $"{w0} (key '{item.key}')";
+            if (x.TryGetProperty("up", out var up)) AddressPicture(up, w + ".up", item.key);
+            if (x.TryGetProperty("down", out var down)) AddressPicture(down, w + ".down", item.key + "down");
             if (x.TryGetProperty("layers", out var layers)) ItemLayers(layers, w + ".layers", item.key, categories);
             else if (categories.Length > 0) Problem($"{w}: missing \"layers\" (one picture or null per category: {string.Join(", ", categories)})");
             list.Add(item);

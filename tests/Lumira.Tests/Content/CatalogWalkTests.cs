@@ -20,8 +20,9 @@ public class CatalogWalkTests
         var layout = Catalog.CharacterLayout!;
         var library = Catalog.PlayerLibrary!;
         var missing = new List<string>();
-        Assert.Equal(19, Catalog.ListInfos.Count);
-        foreach (var info in Catalog.ListInfos)
+        var creatorLists = Catalog.ListInfos.Where(i => i.Slot.Length > 0).ToList();
+        Assert.Equal(19, creatorLists.Count);
+        foreach (var info in creatorLists)
         {
             var slot = layout.SlotOf(info.Slot == "SetBodyAndHandColor" ? "SetBody" : info.Slot);
             Assert.True(slot is not null, $"{info.Name}: slot {info.Slot}");
@@ -65,7 +66,7 @@ public class CatalogWalkTests
     public void Garment_hair_and_accessory_lists_start_with_the_nothing_worn_entry()
     {
         var faceLists = new[] { "EyebrowItems", "EyeItems", "MouthItems", "BodyItems" };
-        foreach (var info in Catalog.ListInfos.Where(i => !faceLists.Contains(i.Name) && i.Name != "BlushItems"))
+        foreach (var info in Catalog.ListInfos.Where(i => i.Slot.Length > 0 && !faceLists.Contains(i.Name)))
             Assert.True(Catalog.Get<DressUpItems>(info.Name)!.Get(0).key == "clothes0", info.Name);
     }
 
@@ -113,5 +114,37 @@ public class CatalogWalkTests
         Assert.True(Resources.Load<Colors>("hairColors")!.Count >= 8);
         Assert.NotNull(Resources.Load<ScriptableStringDictionary>("DefaultConfig"));
         Assert.IsType<DressUpItems>(Resources.Load<DressUpItems>("CoatItems"));
+        var people = Resources.Load<ScriptableAssetDictionary>(ContentCatalog.PeopleItemsName)!;
+        Assert.Equal(19, people.dict.Count);
+        Assert.Same(Resources.Load<DressUpItems>("BodyItems"), people.Get("BodyItems"));
+    }
+
+    [Fact]
+    public void Backgrounds_are_addresses_of_their_pictures_and_fill_the_screen()
+    {
+        using var engine = Engine.Create(new ManualClock());
+        GameContent.Boot(warm: false);
+        var main = Resources.Load<ScriptableAssetDictionary>(ContentCatalog.MainPanelItemsName)!;
+        var backgrounds = (DressUpItems)main.Get("BeiJingItems")!;
+        Assert.Equal("background_0", backgrounds.Get(0).key);
+        foreach (var item in backgrounds.objects)
+        {
+            var up = Addressables.LoadAssetAsync<Sprite>(item.key);
+            var down = Addressables.LoadAssetAsync<Sprite>(item.key + "down");
+            engine.StepFrames(2);
+            Assert.Equal(AsyncOperationStatus.Succeeded, up.Status);
+            Assert.Equal(AsyncOperationStatus.Succeeded, down.Status);
+            Assert.Equal(new System.Numerics.Vector2(5.625f, 10f), up.Result!.Size);
+        }
+        Assert.NotNull(Resources.Load<ContentDataFile>("ui.json"));
+        Assert.NotNull(Resources.Load<ContentDataFile>("main/templates.json"));
+    }
+
+    [Fact]
+    public void The_contact_sheet_shows_every_list()
+    {
+        var sheet = CatalogContactSheet.Render(Catalog);
+        Assert.True(sheet.Height > 19 * 150, $"height {sheet.Height}");
+        Assert.Contains(sheet.Pixels, p => p.r < 120 && p.a == 255);
     }
 }

@@ -136,8 +136,7 @@ public class ContentCatalogTests : IDisposable
     {
         { """{ "kind": "Colors", "name": "HairColors", "items": [ "#FFFFFF", """, "data/bad.json: not valid JSON (line" },
         { """{ "kind": "Hats", "name": "HatItems" }""", "data/bad.json: HatItems: unknown kind 'Hats'" },
-        { """{ "HairColors": 3 }""", "data/bad.json: HairColors: expected a list or an object of colours or texts" },
-        { """{ "hairColors": ["#FFF", [1, 0]] }""", "data/bad.json: hairColors[1]: expected a colour" },
+        { """{ "buttons": { "undo": "art/ui/missing.svg" } }""", "data/bad.json: buttons.undo: 'art/ui/missing.svg' not found in the content folder" },
         { ArtList("""{ "key": "clothes1", "sprites": ["art/hat.svg"], "layers": { "Headgear": "art/hat.svg" } }"""),
             "data/bad.json: HeadgearItems[0] (key 'clothes1').layers: no entry for category 'HeadgearBack'" },
         { ArtList("""{ "key": "clothes1", "sprites": ["art/hat.svg"], "layers": { "Headgear": null, "HeadgearBack": null, "Hat": null } }"""),
@@ -174,6 +173,17 @@ public class ContentCatalogTests : IDisposable
             .With("art/hat.txt", "hat")
             .With("art/broken.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\"><rect width=")
             .With("data/bad.json", json);
+        var e = Assert.Throws<ContentLoadException>(() => ContentCatalog.Load(folder.Root));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData("""{ "hairColors": 3 }""", "data/palettes.json: hairColors: expected a list or an object of colours or texts")]
+    [InlineData("""{ "hairColors": ["#FFF", [1, 0]] }""", "data/palettes.json: hairColors[1]: expected a colour")]
+    [InlineData("""{ "bodyColors": { "clothes1": "#12345" } }""", "data/palettes.json: bodyColors['clothes1']: '#12345' is not a colour")]
+    public void A_bad_palette_is_named(string json, string expected)
+    {
+        folder.With("data/palettes.json", json);
         var e = Assert.Throws<ContentLoadException>(() => ContentCatalog.Load(folder.Root));
         Assert.Contains(expected, e.Message);
     }

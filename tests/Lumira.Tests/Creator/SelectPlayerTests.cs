@@ -109,6 +109,7 @@ public sealed class SelectPlayerTests : IDisposable
         run.Frames();
         Assert.Equal(["OnRevocationAddPlayerList", "UpdateEmptyBtn", "UpdateToggle"], events);
 
+        run.Frames();
         events.Clear();
         DURevocationMgr.RemovePlayerList();
         Assert.All(player.NodesOf(setter), n => Assert.Equal(worn, LabelOf(n)));
@@ -185,6 +186,7 @@ public sealed class SelectPlayerTests : IDisposable
             [new("SetHairColor", Color.Hex("#F5D76E")), new("SetSkyColor", Color.red), new("SetHandColor", Color.white)]);
         Assert.Equal(("clothes2", "clothes1", "clothes1"), (LabelOf(player.upClothes[0]), LabelOf(player.shoe), LabelOf(player.body)));
         Assert.Equal(Color.Hex("#F5D76E"), player.hairColor);
+        run.Frames();
         events.Clear();
 
         DURevocationMgr.RemovePlayerList();

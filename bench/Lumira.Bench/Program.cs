@@ -10,6 +10,7 @@ var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.Ordin
     ["startup"] = _ => StartupBench.Run(),
     ["persist"] = PersistBench.Run,
     ["save"] = SaveBench.Run,
+    ["sceneswitch"] = _ => SceneSwitchBench.Run(),
     ["tweens"] = _ => TweenBench.Run(),
 };
 

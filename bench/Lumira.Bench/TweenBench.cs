@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Loom;
 using Loom.Tweening;
@@ -27,27 +26,19 @@ public static class TweenBench
             };
             tw.SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
         }
-        Measure(engine, "tweens.running3000", 600);
+        Measure(engine, "running3000", 600);
         DOTween.KillAll();
-        Measure(engine, "tweens.idleFrame3000nodes", 300);
+        Measure(engine, "idleFrame3000nodes", 300);
     }
 
     static void Measure(Engine engine, string name, int frames)
     {
-        for (int i = 0; i < 60; i++) engine.StepFrames(1);
-        var samples = new List<double>(frames);
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            var sw = Stopwatch.StartNew();
-            engine.StepFrames(1);
-            sw.Stop();
-            samples.Add(sw.Elapsed.TotalMilliseconds);
-        }
-        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        samples.Sort();
-        double median = samples[samples.Count / 2], p95 = samples[(int)(samples.Count * 0.95)];
-        Console.WriteLine($"{name} median={median:0.###} p95={p95:0.###} ms");
-        Console.WriteLine($"{name}.allocPerFrame median={alloc / (double)frames:0} p95={alloc / (double)frames:0} bytes");
+        long allocBefore = 0;
+        var samples = Bench.Measure(60, frames, () => engine.StepFrames(1));
+        allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) engine.StepFrames(1);
+        double perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocBefore) / 100.0;
+        Bench.Print("tweens", name, samples);
+        Bench.Print("tweens", name + "Alloc", new[] { perFrame }, "bytes");
     }
 }

@@ -157,12 +157,12 @@ public sealed class InputService
                 if (fingersChanged.Contains(e.Id)) return false;
                 var f = Find(e.Id);
                 if (f is not null) { Move(f, e.Position); return true; }
-                if (primaryTouch < 0 && SimulateMouseWithTouches && mouseChanged[0]) return false;
                 f = spareFingers.Count > 0 ? spareFingers.Pop() : new Finger();
                 f.Id = e.Id; f.Position = f.FrameStart = f.Raw = e.Position; f.Phase = TouchPhase.Began;
                 fingers.Add(f);
                 fingersChanged.Add(e.Id);
-                if (primaryTouch < 0 && SimulateMouseWithTouches)
+                // A finger that lands while the mouse button already changed this frame does not drive the mouse.
+                if (primaryTouch < 0 && SimulateMouseWithTouches && !mouseChanged[0])
                 {
                     primaryTouch = e.Id;
                     Button(0, true, e.Position);
@@ -275,6 +275,7 @@ public sealed class InputService
 
     void Publish()
     {
+        TypedText = typed.Length == 0 ? "" : typed.ToString();
         touches.Clear();
         float dt = engine.TimeState.unscaledDeltaTime;
         if (raw.TouchSupported)

@@ -1,0 +1,6 @@
+namespace Lumira.Bench;
+
+public static class SceneSwitchBench
+{
+    public static void Run() { }
+}

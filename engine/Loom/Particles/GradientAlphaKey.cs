@@ -1,0 +1,3 @@
+namespace Loom;
+
+public readonly record struct GradientAlphaKey(float Alpha, float Time);

@@ -1,0 +1,3 @@
+namespace Loom;
+
+public readonly record struct GradientColorKey(Color Color, float Time);

@@ -1,0 +1,3 @@
+namespace Loom;
+
+public enum ParticleSystemCurveMode { Constant, Curve, TwoCurves, TwoConstants }

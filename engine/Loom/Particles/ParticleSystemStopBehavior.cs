@@ -1,0 +1,3 @@
+namespace Loom;
+
+public enum ParticleSystemStopBehavior { StopEmitting, StopEmittingAndClear }

@@ -1,0 +1,3 @@
+namespace Loom;
+
+public enum ParticleSystemTriggerEventType { Inside, Outside, Enter, Exit }

@@ -1,0 +1,3 @@
+namespace Loom;
+
+public enum ScrollbarDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

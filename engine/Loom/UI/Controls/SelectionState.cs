@@ -1,0 +1,3 @@
+namespace Loom;
+
+public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }

@@ -1,0 +1,3 @@
+namespace Loom;
+
+public enum SelectionTransition { None, ColorTint }

@@ -1,0 +1,3 @@
+namespace Loom;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

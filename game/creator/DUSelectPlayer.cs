@@ -144,9 +144,17 @@ public class DUSelectPlayer : DUTransform, IDURevocationCloth, IDUSuitWearer
         return AddTo(node);
     }
 
-    /// <summary>A new character identifier: the UTC seconds since 1970 times 1000, as decimal text.</summary>
-    public static string NewIdentifier() =>
-        ((DateTime.UtcNow.Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerSecond * 1000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The creator scene's singleton while that scene is open.</summary>
+    static PlayerCreatorScene? Creator => PlayerCreatorScene.instance is { IsDestroyed: false } creator ? creator : null;
+
+    /// <summary>The creator's character (what a whole-look undo record restores), while the creator is open.</summary>
+    public static IDUSuitWearer? FindCreatorPlayer() =>
+        Creator?.selectPlayer is { IsDestroyed: false } player ? player : null;
+
+    static void MarkAltered()
+    {
+        if (Creator is { } creator) creator.alterPlayer = true;
+    }
 
     protected override void Start()
     {
@@ -154,7 +162,7 @@ public class DUSelectPlayer : DUTransform, IDURevocationCloth, IDUSuitWearer
         if (string.IsNullOrEmpty(Consts.currentName))
         {
             // Without an identifier the record would land under an empty key that no list can name.
-            Consts.currentName = NewIdentifier();
+            Consts.currentName = CharacterIdentifier.New();
             Log.Warning($"the creator opened without a character identifier; starting a new character {Consts.currentName}");
         }
         Node.Name = Consts.currentName;
@@ -331,7 +339,7 @@ public class DUSelectPlayer : DUTransform, IDURevocationCloth, IDUSuitWearer
     /// </summary>
     public void SetClothEvent(PlayerEvent playerEvent, string table, Color? c = null)
     {
-        CreatorSceneLink.MarkAltered();
+        MarkAltered();
         switch (playerEvent)
         {
             case PlayerEvent.SetBodyAndHandColor: RevSetBodyAndHandColor(table, c ?? Color.black); break;
@@ -393,7 +401,7 @@ public class DUSelectPlayer : DUTransform, IDURevocationCloth, IDUSuitWearer
     /// </summary>
     public void ChangeClothes()
     {
-        CreatorSceneLink.MarkAltered();
+        MarkAltered();
         AddRevocation(new DUSuitRevocation { RevocationItem = this, Attributes = GetSuitBeforeClothes() });
         SetSuit(Consts.clothesDic?.dict, Consts.colorDic?.dict);
         MessagerCenter.Broadcast(UpdateToggle);
@@ -454,7 +462,7 @@ public class DUSelectPlayer : DUTransform, IDURevocationCloth, IDUSuitWearer
         SetEyebrowColor(DefaultEyebrowColor);
         SetHairColor(DefaultHairColor);
         foreach (var setter in DefaultOrder) DUClothChange.TrySetLabel(this, setter, SlotBySetter[setter].DefaultLabel);
-        if (Consts.clothesDic is not null && CreatorSceneLink.IsOpen()) ChangeClothes();
+        if (Consts.clothesDic is not null && Creator is not null) ChangeClothes();
     }
 
     static readonly string[] DefaultOrder =

@@ -23,5 +23,6 @@ public static class LumiraGame
         SceneManager.Register(ShellScenes.Main, MainSceneBuilder.Build);
         SceneManager.Register(ShellScenes.PlayerCreator, PlayerCreatorSceneBuilder.Build);
         LoadingPanelTemplate.Register();
+        DUSuitRevocation.FindCreatorPlayer = DUSelectPlayer.FindCreatorPlayer;
     }
 }

@@ -15,7 +15,7 @@ public sealed class SelectPlayerTests : IDisposable
     readonly List<string> events = new();
     readonly EventLog log;
     readonly Func<IDUSuitWearer?> findCreatorPlayer = DUSuitRevocation.FindCreatorPlayer;
-    int altered;
+    readonly PlayerCreatorScene creator;
 
     static readonly Color Skin = new(1f, 0.815f, 0.78f, 1f);
     static readonly Color Brown = new(0.58f, 0.274f, 0.196f, 1f);
@@ -27,14 +27,13 @@ public sealed class SelectPlayerTests : IDisposable
         Consts.currentName = "1700000000000";
         Consts.clothesDic = null;
         Consts.colorDic = null;
-        CreatorSceneLink.IsOpen = () => true;
-        CreatorSceneLink.MarkAltered = () => altered++;
+        creator = new Node("PlayerCreatorScene").AddComponent<PlayerCreatorScene>();
+        DUSuitRevocation.FindCreatorPlayer = DUSelectPlayer.FindCreatorPlayer;
     }
 
     public void Dispose()
     {
         DUSuitRevocation.FindCreatorPlayer = findCreatorPlayer;
-        CreatorSceneLink.Reset();
         Consts.currentName = "";
         Consts.clothesDic = null;
         Consts.colorDic = null;
@@ -48,7 +47,7 @@ public sealed class SelectPlayerTests : IDisposable
         if (name is not null) Consts.currentName = name;
         var point = new Node("playerPoint");
         var player = DUSelectPlayer.Spawn(point.Transform);
-        DUSuitRevocation.FindCreatorPlayer = () => player;
+        if (!creator.IsDestroyed) creator.selectPlayer = player;
         run.Frames();
         events.Clear();
         return player;
@@ -72,7 +71,7 @@ public sealed class SelectPlayerTests : IDisposable
         }
         Assert.Equal((Skin, Brown, Brown), (R(player.hand).Color, R(player.eyebrow).Color, R(player.frontHair[0]).Color));
         Assert.Equal(0, DURevocationMgr.GetRevocationPlayerListCount());
-        Assert.Equal(0, altered);
+        Assert.False(creator.alterPlayer);
     }
 
     [Theory]
@@ -88,7 +87,7 @@ public sealed class SelectPlayerTests : IDisposable
         Assert.Equal(0, DURevocationMgr.GetRevocationPlayerListCount());
         Assert.Equal(["UpdateEmptyBtn", "UpdateToggle"], events);
         Assert.Equal(Skin, player.handColor); // the same skin tone with another colour changes nothing
-        Assert.Equal(1, altered);
+        Assert.True(creator.alterPlayer);
     }
 
     [Theory]
@@ -214,7 +213,7 @@ public sealed class SelectPlayerTests : IDisposable
         Assert.Equal(1, DURevocationMgr.GetRevocationPlayerListCount());
         Assert.Null(Consts.clothesDic);
         Assert.Null(Consts.colorDic);
-        Assert.Equal(1, altered);
+        Assert.True(creator.alterPlayer);
 
         DURevocationMgr.RemovePlayerList();
         Assert.Equal(("clothes0", "clothes0", Brown), (LabelOf(player.upClothes[0]), LabelOf(player.frontHair[0]), player.hairColor));
@@ -222,6 +221,19 @@ public sealed class SelectPlayerTests : IDisposable
         DURevocationMgr.ClearPlayerList();
         var second = Open("1700000002000");
         Assert.Equal("clothes0", LabelOf(second.upClothes[0]));
+        Assert.Equal(0, DURevocationMgr.GetRevocationPlayerListCount());
+    }
+
+    [Fact]
+    public void Outside_the_creator_a_pending_outfit_is_left_for_the_creator()
+    {
+        LoomObject.DestroyImmediate(creator.Node);
+        var clothes = new ScriptableStringDictionary();
+        clothes.Set("SetUpClothes", "clothes3");
+        Consts.clothesDic = clothes;
+        var player = Open();
+        Assert.Equal("clothes0", LabelOf(player.upClothes[0]));
+        Assert.Same(clothes, Consts.clothesDic);
         Assert.Equal(0, DURevocationMgr.GetRevocationPlayerListCount());
     }
 

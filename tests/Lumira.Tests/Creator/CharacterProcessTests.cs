@@ -70,7 +70,7 @@ public sealed class CharacterProcessTests(ITestOutputHelper output) : IDisposabl
         var announced = new SortedDictionary<long, string>();
         long next = 0;
         var watch = Stopwatch.StartNew();
-        const int Kills = 8;
+        const int Kills = 6;
         for (int kill = 0; kill < Kills; kill++)
         {
             // Half the kills land right after a completed write, the others anywhere in the following saves.

@@ -3,7 +3,7 @@ using System.Globalization;
 
 namespace Lumira.Bench;
 
-/// <summary>Timing and reporting shared by every suite. Figures print as "SUITE.CASE median=X p95=Y UNIT".</summary>
+/// <summary>Times repeated runs of an action and prints the median and 95th percentile in the suite's line format.</summary>
 public static class Bench
 {
     public readonly record struct Result(double Median, double P95, double Min, int Iterations);
@@ -29,10 +29,10 @@ public static class Bench
     {
         var sorted = samples.OrderBy(x => x).ToArray();
         if (sorted.Length == 0) return new Result(0, 0, 0, 0);
-        return new Result(PercentileSorted(sorted, 0.5), PercentileSorted(sorted, 0.95), sorted[0], sorted.Length);
+        return new Result(Percentile(sorted, 0.5), Percentile(sorted, 0.95), sorted[0], sorted.Length);
     }
 
-    static double PercentileSorted(double[] sorted, double q)
+    static double Percentile(double[] sorted, double q)
     {
         double pos = q * (sorted.Length - 1);
         int lo = (int)Math.Floor(pos), hi = (int)Math.Ceiling(pos);
@@ -46,6 +46,8 @@ public static class Bench
     /// <summary>Prints a single figure that is not a timing distribution (a size, a count).</summary>
     public static void ReportValue(string suite, string name, double value, string unit) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{suite}.{name} median={value:0.###} p95={value:0.###} {unit}"));
+
+    // The simpler interface of the frame, startup and catalog suites.
 
     /// <summary>Runs <paramref name="body"/> <paramref name="warmup"/> times untimed, then times each of <paramref name="iterations"/> runs in milliseconds.</summary>
     public static double[] Measure(int warmup, int iterations, Action body)

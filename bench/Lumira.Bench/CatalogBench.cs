@@ -5,7 +5,8 @@ namespace Lumira.Bench;
 
 /// <summary>
 /// Loading the content catalog, and what the creator needs before its first frame: the catalog, the character
-/// template in its default look, and the pictures of the first category's list. Each run starts from a fresh
+/// template in its default look, the pictures of the first category's list, and the category tabs and round
+/// buttons of the UI kit. Each run starts from a fresh
 /// catalog (no picture cached). "cold" is the first run of the process, with the code not yet compiled.
 /// </summary>
 public static class CatalogBench
@@ -19,9 +20,11 @@ public static class CatalogBench
         Print("creatorfirstscreen.cold", new[] { cold });
         Print("load", Measure(3, 15, () => ContentCatalog.Load(root)));
         Print("creatorfirstscreen", Measure(2, 10, () => FirstScreen(root)));
-        var full = ContentCatalog.Load(root);
         Print("validateall", Measure(0, 3, () => ContentCatalog.Load(root).Validate()));
-        Console.WriteLine($"catalog.size lists={full.ListInfos.Count} assets={full.Assets.Count}");
+        var full = ContentCatalog.Load(root);
+        full.Validate();
+        Bench.ReportValue("catalog", "lists", full.ListInfos.Count, "lists");
+        Bench.ReportValue("catalog", "pictures", full.Sprites.MadeCount, "pictures");
     }
 
     static void FirstScreen(string root)
@@ -33,7 +36,13 @@ public static class CatalogBench
         var template = Resources.Load<Node>(CharacterTemplate.Address)!;
         LoomObject.Instantiate(template);
         var items = catalog.Get<DressUpItems>(FirstList)!;
-        Parallel.ForEach(items.objects, item => { foreach (var s in item.sprites) _ = s?.Rect; });
+        var kit = new List<string>();
+        using (var ui = catalog.Get<ContentDataFile>("ui.json")!.Parse())
+            foreach (var group in new[] { "categories", "buttons" })
+                foreach (var p in ui.RootElement.GetProperty(group).EnumerateObject()) kit.Add(p.Value.GetString()!);
+        var jobs = items.objects.SelectMany(i => i.sprites).Select(s => (Action)(() => _ = s?.Rect))
+            .Concat(kit.Select(path => (Action)(() => catalog.Sprites.Get(path, SpritePlacement.Centered))));
+        Parallel.ForEach(jobs, j => j());
     }
 
     static double Time(Action a) => Bench.Measure(0, 1, a)[0];

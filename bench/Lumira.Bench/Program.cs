@@ -12,6 +12,9 @@ var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.Ordin
     ["save"] = SaveBench.Run,
     ["sceneswitch"] = _ => SceneSwitchBench.Run(),
     ["tweens"] = _ => TweenBench.Run(),
+    ["frame"] = _ => FrameBench.Run(),
+    ["startup"] = _ => StartupBench.Run(),
+    ["catalog"] = _ => CatalogBench.Run(),
 };
 
 Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") ?? "null");

@@ -117,13 +117,6 @@ def scallop_hem(x0, x1, y, r, count):
 
 # ----------------------------------------------------------------------------- makers
 
-def _doc_with(*pairs):
-    d = Doc()
-    for s in pairs:
-        d.add(s)
-    return d
-
-
 def top_item(color, neck="round", sleeves="short", hem=600, pattern=None, detail=None):
     d = Doc()
     inside = _pattern(pattern, color, (150, 400, 450, 640))
@@ -192,7 +185,6 @@ def vest_items():
                           detail=lambda d, c: bow(d, 300, 462, 1.0, "#FF7A9C")))
 
     def sailor(d, c):
-        col = sym("M300 500 L262 428 C244 434 232 446 228 470 L246 478 Z".replace("Z", "L300 500"))
         col = "M300 506 L262 426 C246 430 230 440 222 470 C240 480 262 480 278 474 Z"
         out = shape(d, col, "#4E5A9C", sw=6, shade=(4, 4)) + shape(d, mirror(col), "#4E5A9C", sw=6, shade=(4, 4))
         out += line("M232 466 C246 472 262 472 274 468 M326 468 C338 472 354 472 368 466", WHITE, 4)
@@ -208,7 +200,7 @@ def vest_items():
         return out
     items.append(top_item("#8FE3CF", "high", "long", detail=turtle))
     items.append(top_item("#FFE08A", "square", None,
-                          detail=lambda d, c: line("M262 428 L258 462 M338 428 L342 462", LINE, 0)))
+                          ))
     items.append(top_item("#C9B8FF", "off", "puff",
                           detail=lambda d, c: line("M238 462 Q300 474 362 462", darken(c, 0.7), 4, 0.6)))
     items.append(top_item("#9FD3FF", "round", "long", pattern=("dots", WHITE)))
@@ -438,8 +430,6 @@ def dress_item(color, neck="round", sleeves=None, hem=720, width=16, pattern=Non
 def dress_items():
     items = []
 
-    def straps(d, c):
-        return line("M262 428 L258 462 M338 428 L342 462", darken(c, 0.6), 6)
     items.append(dress_item("#FFE08A", "square", None, 700, 20, detail=lambda d, c: bow(d, 300, 566, 0.9, "#FF9E7A")))
     items.append(dress_item("#FF9EBB", "sweet", "puff", 690, 34, scallop="#FFC9D8",
                             detail=lambda d, c: bow(d, 300, 566, 1.1, "#FF6F91")))
@@ -552,7 +542,6 @@ def shoe_items():
     boot = "M236 800 L290 800 L290 922 C298 940 300 962 292 970 C280 976 252 976 240 970 C232 960 232 940 236 920 Z"
     items.append(shoe("#B07A5A", shape_d=boot, sole="#7A5240",
                       detail=lambda d, c: line("M236 812 L290 812 M310 812 L364 812", lighten(c, 0.3), 6)))
-    sandal = "M238 928 C236 950 240 968 252 972 C266 976 282 974 290 966 C296 952 294 938 290 926 Z"
     items.append(shoe("#E0B07A", shape_d="M230 954 C236 976 292 980 298 956 C300 966 298 976 292 980 C280 988 244 988 234 980 C228 974 228 964 230 954 Z",
                       detail=lambda d, c: line("M240 948 L264 926 L288 948 M312 948 L336 926 L360 948", "#FF9E7A", 8)
                       + shape(d, ell(264, 928, 6), "#FFE08A", sw=4, shade=None) + shape(d, ell(336, 928, 6), "#FFE08A", sw=4, shade=None)))

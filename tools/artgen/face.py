@@ -89,13 +89,6 @@ def fmt_scale_y(d, s, cy):
     return xform(d, lambda x, y: (x, cy + (y - cy) * s))
 
 
-def _mirror_doc_eye(doc, left_svg_fn):
-    """Draw the left eye, then the same eye mirrored onto the right side."""
-    left = left_svg_fn()
-    right = left_svg_fn()
-    return left, right
-
-
 def eye_doc(iris, pupil="round", lid=0.0, lash="flick", h=1.0, closed=None, wink=False):
     d = Doc()
     if closed == "happy":
@@ -125,13 +118,10 @@ def eye_doc(iris, pupil="round", lid=0.0, lash="flick", h=1.0, closed=None, wink
         d2 = Doc()
         d2._id = d._id + 100
         right = _eye(d2, iris, pupil, lid, lash, h)
-        d.defs.extend(mirror_defs(d2.defs))
+        # clip paths are used inside the mirrored group, so they mirror with it
+        d.defs.extend(d2.defs)
         d.add('<g transform="matrix(-1 0 0 1 600 0)">%s</g>' % right)
     return d
-
-
-def mirror_defs(defs):
-    return defs  # clip paths are used inside the mirrored group, in its own user space
 
 
 # ----------------------------------------------------------------------------- eyebrows

@@ -94,6 +94,13 @@ def highlight_band(doc, clip_d, y=150, width=16, x0=182, x1=418, gaps=4):
         cid, line(" ".join(segs), HL, width, 0.6)))
 
 
+def _grooves(doc, clip_d, ds):
+    """Strand grooves in the tinted layer: mid grey, so they become a deeper shade of
+    whatever colour the hair is given."""
+    cid = doc.clip(clip_d)
+    return '<g clip-path="url(#%s)">%s</g>' % (cid, line(" ".join(ds), "#C4C4C4", 5))
+
+
 def strand_lines(ds, opacity=0.28):
     return line(" ".join(ds), STRAND, 4, opacity)
 
@@ -115,8 +122,6 @@ def _front(style):
               "M420 140 C420 170 420 200 414 230"]
         return d, extra, st, 146
     if style == "parted":
-        fr = [(422, 196), (404, 250), (384, 176), (352, 132), (300, 118), (248, 132),
-              (216, 176), (196, 250), (178, 196)]
         fr = [(422, 196), (410, 246), (372, 150), (302, 112), (298, 112), (228, 150),
               (190, 246), (178, 196)]
         d = front_shape(OUTER_LONG, IN_LONG, fr)
@@ -162,9 +167,6 @@ def _front(style):
     if style == "bob":
         outer = [(176, 336), (140, 322), (126, 276), (126, 220), (144, 156), (190, 106), (246, 84), (300, 78)]
         inner = [(178, 196), (182, 250), (186, 300), (176, 336)]
-        fr = [(422, 196), (418, 226)] + [(400 - 40 * i + (20 if j else 0), 226 if j else 226)
-                                         for i in range(0)] + [(178, 226), (178, 196)]
-        fr = [(422, 196), (416, 228), (178, 228), (178, 196)]
         # blunt fringe: straight line with a soft wave
         d = front_shape(outer, inner, [(422, 196), (420, 228), (300, 222), (180, 228), (178, 196)])
         st = ["M230 120 C226 160 224 190 224 222", "M300 100 C300 150 300 190 300 220",
@@ -187,8 +189,9 @@ def front_hair(style):
     for e in extra:
         d0.add(tinted(d0, e, shade=(6, 6)))
     d0.add(tinted(d0, d, shade=(18, 14)))
+    d0.add(_grooves(d0, d, st))
     d1.add(highlight_band(d1, d, y=hy))
-    d1.add(strand_lines(st))
+    d1.add(strand_lines(st, 0.14))
     d1.add(sparkle(206, 140, 10, HL, 0.9))
     return d0, d1
 
@@ -281,7 +284,9 @@ def back_hair(style):
     shapes, st, hy = _back(style)
     for s in shapes:
         d0.add(tinted(d0, s, shade=(16, 12)))
+    if st:
+        d0.add(_grooves(d0, " ".join(shapes), st))
     d1.add(highlight_band(d1, " ".join(shapes), y=hy - 4, width=14))
     if st:
-        d1.add(strand_lines(st, 0.25))
+        d1.add(strand_lines(st, 0.12))
     return d0, d1

@@ -78,8 +78,79 @@ def dressed(name, look, hair="#94462F", brow="#94462F", hand="#FFD0C7"):
     return png
 
 
-if __name__ == "__main__":
+def library():
+    """(category, label) -> sprite path, built from the lists as a loader would."""
+    lib = {}
+    for fn in sorted(os.listdir(os.path.join(CONTENT, "data", "lists"))):
+        lst = json.load(open(os.path.join(CONTENT, "data", "lists", fn)))
+        for it in lst["items"]:
+            for cat, rel in it["layers"].items():
+                lib[(cat, it["key"])] = rel
+    return lib
+
+
+def from_data(name, labels, colors):
+    """labels: setter -> label; colors: hairColor/eyebrowColor/handColor -> hex."""
+    char = json.load(open(os.path.join(CONTENT, "data", "character.json")))
+    lib = library()
+    cat_setter = {c: s["setter"] for s in char["slots"] for c in s["categories"]}
+    look = []
+    for layer in sorted(char["layers"], key=lambda l: l["order"]):
+        cat = layer["category"]
+        if cat == "Hand":
+            rel = char["handSprite"]
+        else:
+            rel = lib.get((cat, labels[cat_setter[cat]]))
+        if rel:
+            look.append((cat, rel))
+    return dressed(name, look, colors["hairColor"], colors["eyebrowColor"], colors["handColor"])
+
+
+def random_look(seed):
+    """The creator's random outfit rules, for a preview."""
+    import random
+    rnd = random.Random(seed)
+    lists = {fn[:-5]: json.load(open(os.path.join(CONTENT, "data", "lists", fn)))
+             for fn in os.listdir(os.path.join(CONTENT, "data", "lists"))}
+    char = json.load(open(os.path.join(CONTENT, "data", "character.json")))
+    labels = {s["setter"]: s["defaultLabel"] for s in char["slots"]}
+
+    def pick(name):
+        items = lists[name]["items"]
+        return items[rnd.randrange(1, len(items) - 1)]["key"]
+    for name in ("FrontHairItems", "BackHairItems", "EyebrowItems", "EyeItems", "MouthItems", "BlushItems",
+                 "SockItems", "ShoeItems"):
+        labels[lists[name]["slot"]] = pick(name)
+    if rnd.randrange(2):
+        labels["SetVest"] = labels["SetDownClothes"] = "clothes0"
+        labels["SetUpClothes"] = pick("DressItems")
+    else:
+        labels["SetVest"], labels["SetDownClothes"], labels["SetUpClothes"] = pick("VestItems"), pick("DownClothesItems"), pick("CoatItems")
+    for name in ("HeadgearItems", "EarringsItems", "FaceAccessoriesItems", "NecklaceItems"):
+        labels[lists[name]["slot"]] = pick(name) if rnd.randrange(2) else "clothes0"
+    if rnd.randrange(2):
+        labels["SetBags"], labels["SetBackOrnament"] = pick("BagsItems"), pick("WingsItems")
+    bc = json.load(open(os.path.join(CONTENT, "data", "dictionaries.json")))["bodyColorsHex"]
+    skin = "clothes%d" % rnd.randint(1, len(bc))
+    labels["SetBody"] = skin
+    hair = "#%02X%02X%02X" % (rnd.randrange(256), rnd.randrange(256), rnd.randrange(256))
+    return labels, {"hairColor": hair, "eyebrowColor": hair, "handColor": bc[skin]}
+
+
+def random_sheet(count=10):
+    pngs = []
+    char = json.load(open(os.path.join(CONTENT, "data", "character.json")))
+    default = {s["setter"]: s["defaultLabel"] for s in char["slots"]}
+    pngs.append(from_data("look_default", default, {"hairColor": "#94462F", "eyebrowColor": "#94462F", "handColor": "#FFD0C7"}))
+    for i in range(count):
+        labels, colors = random_look(i)
+        pngs.append(from_data("look_random_%d" % i, labels, colors))
+    subprocess.run(["montage"] + pngs + ["-tile", "6x", "-geometry", "200x333+3+3", os.path.join(OUT, "sheet_random.png")], check=True)
+
+
+def main():
     sheets()
+    random_sheet()
     suits = json.load(open(os.path.join(CONTENT, "data", "suits.json")))["suits"]
     gifts = json.load(open(os.path.join(CONTENT, "data", "giftsuits.json")))["duParachuteItems"]
     pngs = []
@@ -89,3 +160,7 @@ if __name__ == "__main__":
         pngs.append(png)
     subprocess.run(["montage"] + pngs + ["-tile", "5x", "-geometry", "+3+3", os.path.join(OUT, "sheet_suits.png")], check=True)
     print(OUT)
+
+
+if __name__ == "__main__":
+    main()

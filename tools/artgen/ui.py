@@ -110,6 +110,15 @@ def glyph(name):
                 path("M60 42 L68 42 L68 100 L60 100 Z", PINK) + line("M64 42 C54 24 38 28 44 40 M64 42 C74 24 90 28 84 40", WHITE, 8))
     if name == "photo":
         return glyph("camera")
+    if name == "edit":
+        return (path("M34 94 L40 72 L82 30 C88 24 96 24 100 30 C104 34 104 42 98 46 L56 88 Z", WHITE) +
+                line("M76 36 L92 52", "#C9B8E8", 6) + line("M30 102 L98 102", WHITE, 8))
+    if name == "clock":
+        return (path(ell(64, 66, 40), WHITE) + line("M64 66 L64 44 M64 66 L80 76", "#C9B8E8", 9) +
+                line("M48 22 L80 22", WHITE, 9))
+    if name == "video":
+        return (path(rrect(22, 36, 64, 56, 12), WHITE) + path("M88 54 L108 42 L108 86 L88 74 Z", WHITE) +
+                path("M46 50 L66 64 L46 78 Z", "#C9B8E8"))
     raise KeyError(name)
 
 
@@ -135,7 +144,8 @@ BUTTONS = [
     ("clear_off", GREY), ("palette", LAVENDER), ("close", PINK), ("confirm", MINT), ("cancel", GREY),
     ("people", MINT), ("suit", PINK), ("reset", LAVENDER), ("reset_off", GREY), ("rate", GOLD),
     ("gift", PINK), ("eye_on", LAVENDER), ("eye_off", GREY), ("sound_on", MINT), ("sound_off", GREY),
-    ("music_on", MINT), ("music_off", GREY), ("redo", LAVENDER),
+    ("music_on", MINT), ("music_off", GREY), ("redo", LAVENDER), ("edit", LAVENDER),
+    ("clock", LAVENDER), ("video", PINK),
 ]
 HANDLES = [("flip", LAVENDER), ("copy", MINT), ("rotate", PINK), ("color", GOLD), ("color_open", PINK)]
 
@@ -415,12 +425,6 @@ def title_background():
 
 
 # ----------------------------------------------------------------------------- generate
-
-def category_icon(out_rel_icon, content_root):
-    """A category tab icon made from an item icon of the list (so it matches the art)."""
-    with open(os.path.join(content_root, out_rel_icon)) as f:
-        return f.read()
-
 
 def generate(out, dump, categories):
     ui = {"buttons": {}, "handles": {}, "panels": {}, "marks": {}, "categories": dict(categories)}

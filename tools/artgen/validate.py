@@ -33,6 +33,17 @@ def main():
                 faults.append("category %s has no layer" % c)
     need(char["handSprite"], "hand")
 
+    tinted = {l["category"] for l in char["layers"] if l["tint"]}
+    hexre = re.compile(r"#([0-9A-Fa-f]{2})([0-9A-Fa-f]{2})([0-9A-Fa-f]{2})")
+
+    def greys_only(rel, what):
+        with open(os.path.join(CONTENT, rel), encoding="utf-8") as f:
+            for m in hexre.finditer(f.read()):
+                if not (m.group(1).upper() == m.group(2).upper() == m.group(3).upper()):
+                    faults.append("%s: tinted layer uses colour #%s%s%s" % ((what,) + m.groups()))
+                    return
+    greys_only(char["handSprite"], "hand")
+
     labels = {}   # setter -> {label: list}
     locked = set()
     counts = {}
@@ -62,6 +73,8 @@ def main():
                 faults.append("%s/%s: layers %s, slot wants %s" % (name, k, sorted(it["layers"]), cats))
             for c, rel in it["layers"].items():
                 need(rel, "%s/%s/%s" % (name, k, c))
+                if rel and c in tinted:
+                    greys_only(rel, "%s/%s/%s" % (name, k, c))
             if not it["sprites"]:
                 faults.append("%s/%s: no icon" % (name, k))
             for rel in it["sprites"]:
@@ -126,12 +139,27 @@ def main():
     for rel in ("data/ui.json", "data/audio.json", "data/loading.json"):
         walk(load(rel), rel)
 
+    import xml.etree.ElementTree as ET
+    svgs = 0
+    for root, _, files in os.walk(os.path.join(CONTENT, "art")):
+        for fn in files:
+            if fn.endswith(".svg"):
+                svgs += 1
+                p = os.path.join(root, fn)
+                try:
+                    doc = ET.parse(p).getroot()
+                    ids = [e.get("id") for e in doc.iter() if e.get("id")]
+                    if len(ids) != len(set(ids)):
+                        faults.append("%s: duplicate ids" % os.path.relpath(p, CONTENT))
+                except ET.ParseError as e:
+                    faults.append("%s: %s" % (os.path.relpath(p, CONTENT), e))
+
     if faults:
         print("\n".join(faults))
         return 1
     for name, (c, l) in sorted(counts.items()):
         print("%-22s %2d items, %d ad-locked" % (name, c, l))
-    print("content ok")
+    print("%d SVG files well-formed; content ok" % svgs)
     return 0
 
 

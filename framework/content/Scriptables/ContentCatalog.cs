@@ -1,13 +1,13 @@
-using System.Numerics;
-using System.Text.Json;
 using Loom;
 using Tavik._2D;
 
 namespace Tavik.Scriptables;
 
 /// <summary>
-/// The configuration assets of the content folder: every JSON file under "data/" describes one asset (or an
-/// array of them) by <c>kind</c> and <c>name</c>, and refers to pictures by content path. <see cref="Load"/>
+/// The configuration assets of the content folder. A JSON file under "data/" is either one asset (or an array
+/// of them) named by <c>kind</c> and <c>name</c>, or one of the files the art tools write (catalog lists with the
+/// layers of their items, the character layout, suits, palettes, and data files kept as JSON; see
+/// content/data/README.md). Files refer to pictures by content path. <see cref="Load"/>
 /// reads and checks everything at once, so a broken file, a missing picture, an unknown kind or a dangling
 /// reference stops the load with a message naming the file and the entry. Pictures are rasterised when first
 /// drawn or measured (every picture exists by then; <see cref="Validate"/> or <see cref="StartWarming"/> make
@@ -147,16 +147,21 @@ public sealed class ContentCatalog
     /// and returns one problem (file: entry: picture: why) per picture that could not be made; empty when all
     /// is well.
     /// </summary>
-    public IReadOnlyList<string> Validate()
+    public IReadOnlyList<string> Validate() => Make(_ => true);
+
+    /// <summary>Makes the pictures whose referring entry passes <paramref name="usedBy"/>, in parallel; returns the problems.</summary>
+    IReadOnlyList<string> Make(Func<string, bool> usedBy)
     {
         var jobs = new List<Func<string?>>();
         foreach (var (path, placement, where) in listPictures)
         {
+            if (!usedBy(where)) continue;
             var (p, pl, w) = (path, placement, where);
             jobs.Add(() => { Sprites.Get(p, pl, w, out var problem); return problem; });
         }
         foreach (var (library, category, label, path, placement, where) in libraryPictures)
         {
+            if (!usedBy(where)) continue;
             var (lib, c, l, p, pl, w) = (library, category, label, path, placement, where);
             jobs.Add(() =>
             {
@@ -170,8 +175,12 @@ public sealed class ContentCatalog
         return problems.Where(p => p is not null).Distinct().ToList()!;
     }
 
-    /// <summary>Makes every picture on the thread pool, so that screens opened later find them ready.</summary>
-    public Task StartWarming() => Task.Run(() => { Validate(); });
+    /// <summary>
+    /// Makes the creator's pictures (the character's layers and the creator lists' pictures) on the thread pool,
+    /// so that the creator's lists open without rasterising. The rest (backgrounds, suits, the main screen's
+    /// lists) waits for first use: all of it at once would hold some 180 MB of pixels.
+    /// </summary>
+    public Task StartWarming() => Task.Run(() => { Make(w => w.StartsWith("data/lists/", StringComparison.Ordinal) || w.StartsWith("data/character.json", StringComparison.Ordinal)); });
 
     /// <summary>
     /// Makes the given sprite-library entries now, in parallel, so that a screen opens without rasterising on the

@@ -193,4 +193,20 @@ public class ConfigAssetTests : IDisposable
         config.Set("k", "v");
         Assert.Equal("v", config.Get("k", "x"));
     }
+
+    sealed class Outfit : Component
+    {
+        public StringDictionary labels = new();
+    }
+
+    [Fact]
+    public void A_copy_of_a_template_carries_its_own_dictionary_pairs()
+    {
+        var template = Node.CreateTemplate("Player", typeof(Outfit));
+        template.GetComponent<Outfit>()!.labels["frontHairLabel"] = "clothes3";
+        var copy = LoomObject.Instantiate(template).GetComponent<Outfit>()!;
+        Assert.Equal("clothes3", copy.labels["frontHairLabel"]);
+        copy.labels["frontHairLabel"] = "clothes1";
+        Assert.Equal("clothes3", template.GetComponent<Outfit>()!.labels["frontHairLabel"]);
+    }
 }

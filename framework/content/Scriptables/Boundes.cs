@@ -1,0 +1,9 @@
+using Loom;
+
+namespace Tavik.Scriptables;
+
+public class Boundes : ListAsset<Bounds>
+{
+    public Boundes() { }
+    public Boundes(Bounds[] objects) : base(objects) { }
+}

@@ -1,0 +1,6 @@
+using Loom;
+using Tavik.Containers;
+
+namespace Tavik.Scriptables;
+
+public class ScriptableBoundsDictionary : ScriptableDictionary<BoundsDictionary, Bounds> { }

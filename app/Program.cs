@@ -24,8 +24,17 @@ internal static class Program
         // Before anything (storage, platform services) asks where the data lives.
         if (options.DataDir is not null)
         {
-            var dir = Path.GetFullPath(options.DataDir);
-            Directory.CreateDirectory(dir);
+            string dir;
+            try
+            {
+                dir = Path.GetFullPath(options.DataDir);
+                Directory.CreateDirectory(dir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"Lumira: data folder '{options.DataDir}' could not be made: {e.Message}");
+                return 2;
+            }
             NativeEnvironment.Set("LUMIRA_DATA_DIR", dir);
         }
         if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is null && options.Headless) NativeEnvironment.Set("ALSOFT_DRIVERS", "null");
@@ -120,6 +129,14 @@ internal static class Program
         Trace(o.Trace);
         if (o.ExitAfterFirstFrame) window.ExitAfterFrames = 1;
         if (o.Capture is not null) window.ExitAfterFrames = o.Frames ?? 1;
+        // Ctrl+C or a polite kill closes the window the normal way, so the game hears that it is quitting.
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Close);
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Close);
+        void Close(System.Runtime.InteropServices.PosixSignalContext c)
+        {
+            c.Cancel = true;
+            window.Exit();
+        }
         string? failure = null;
         window.FrameDrawn += (frame, backend) =>
         {

@@ -7,14 +7,12 @@ var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.Ordin
 {
     ["catalog"] = _ => CatalogBench.Run(),
     ["frame"] = _ => FrameBench.Run(),
-    ["startup"] = _ => StartupBench.Run(),
     ["persist"] = PersistBench.Run,
     ["save"] = SaveBench.Run,
-    ["sceneswitch"] = _ => SceneSwitchBench.Run(),
-    ["tweens"] = _ => TweenBench.Run(),
-    ["frame"] = _ => FrameBench.Run(),
     ["startup"] = _ => StartupBench.Run(),
-    ["catalog"] = _ => CatalogBench.Run(),
+    ["tweens"] = _ => TweenBench.Run(),
+    ["sceneswitch"] = _ => SceneSwitchBench.Run(),
+    ["ui"] = _ => UiBench.Run(),
 };
 
 Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") ?? "null");

@@ -33,12 +33,11 @@ public static class TweenBench
 
     static void Measure(Engine engine, string name, int frames)
     {
-        long allocBefore = 0;
-        var samples = Bench.Measure(60, frames, () => engine.StepFrames(1));
-        allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        var r = Bench.Measure(frames, () => engine.StepFrames(1), warmup: 60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) engine.StepFrames(1);
-        double perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocBefore) / 100.0;
-        Bench.Print("tweens", name, samples);
-        Bench.Print("tweens", name + "Alloc", new[] { perFrame }, "bytes");
+        double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 100.0;
+        Bench.Report("tweens", name, r);
+        Bench.ReportValue("tweens", name + "AllocPerFrame", perFrame, "bytes");
     }
 }

@@ -15,6 +15,20 @@ public static class LoadingPanelTemplate
 
     public static void Register() => Resources.Register(ShellScenes.LoadingPanel, Build);
 
+    /// <summary>The overlay's pictures, for making them ahead of the first overlay.</summary>
+    public static ShellArt.Picture[] Art
+    {
+        get
+        {
+            var art = LoadingArt.Read();
+            return art.Backgrounds.Select(b => new ShellArt.Picture(b, FullScreen: true))
+                .Append(new ShellArt.Picture(art.Logo))
+                .Append(new ShellArt.Picture(art.BarFrame, 28))
+                .Append(new ShellArt.Picture(art.BarFill, 28))
+                .ToArray();
+        }
+    }
+
     static Node Build()
     {
         var canvas = ShellUI.ScreenCanvas(ShellScenes.LoadingPanel, 600);

@@ -9,6 +9,14 @@ namespace Lumira;
 /// </summary>
 public static class PlayerCreatorSceneBuilder
 {
+    public const string Background = "art/backgrounds/background_1.svg";
+    public const string BackIcon = "art/ui/buttons/btn_back.svg";
+
+    public static readonly ShellArt.Picture[] Art = { new(Background, FullScreen: true), new(BackIcon) };
+
+    /// <summary>Run while the overlay's bar eases in: the screen's pictures, made on worker threads.</summary>
+    public static Task Prepare(IProgress<float> progress, CancellationToken token) => ShellArt.WarmAsync(Art, progress);
+
     public static void Build(Scene scene)
     {
         var cam = ShellUI.MainCamera();
@@ -16,9 +24,9 @@ public static class PlayerCreatorSceneBuilder
         var backdrop = ShellUI.ScreenCanvas("BackgroundCanvas", -10);
         backdrop.RenderMode = RenderMode.ScreenSpaceCamera;
         backdrop.WorldCamera = cam;
-        ShellUI.FullScreen(backdrop.Transform, "Background", ShellArt.Screen("art/backgrounds/background_1.svg"));
+        ShellUI.FullScreen(backdrop.Transform, "Background", ShellArt.Screen(Background));
         var canvas = ShellUI.ScreenCanvas("CommonCanvas");
-        var back = ShellUI.BackButton(canvas.Transform, "BackButton", "art/ui/buttons/btn_back.svg");
+        var back = ShellUI.BackButton(canvas.Transform, "BackButton", BackIcon);
         back.OnClick.AddListener(() =>
         {
             // One overlay per tap, however fast the taps come.

@@ -19,8 +19,8 @@ public class SplashFallbackAnimation : Component
 
     protected override void OnEnable()
     {
-        if (background != null && background.Sprite is null) background.Sprite = ShellArt.UI("art/ui/title_background.svg");
-        if (logo != null && logo.Sprite is null) logo.Sprite = ShellArt.UI("art/ui/logo_title.svg");
+        if (background != null && background.Sprite is null) background.Sprite = ShellArt.UI(SplashScene.Background);
+        if (logo != null && logo.Sprite is null) logo.Sprite = ShellArt.UI(SplashScene.Logo);
         t = 0;
         Pose();
     }

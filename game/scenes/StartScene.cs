@@ -26,8 +26,11 @@ public static class StartScene
         screen.Color = Color.white;
         screen.RaycastTarget = false;
         var player = videoNode.GetComponent<VideoPlayer>()!;
-        player.url = ShellArt.ContentPath(VideoFile);
-        player.targetImage = screen;
+        player.source = VideoFile;
+        player.playOnAwake = true;
+        var bind = videoNode.AddComponent<VideoScreen>();
+        bind.player = player;
+        bind.screen = screen;
 
         var fallback = new Node("OldAnim", canvas.Transform, typeof(RectTransform));
         fallback.RectTransform!.Stretch();
@@ -38,6 +41,9 @@ public static class StartScene
         finish.target = splash;
         anim.onEnd.AddListener(finish.OnAnimationEnd);
         fallback.SetActive(false);
+
+        // While the video plays, the title screen and the overlay get their pictures.
+        new Node("ArtWarmer").AddComponent<ArtWarmer>().pictures = SplashScene.Art.Concat(LoadingPanelTemplate.Art).ToArray();
 
         splash.video = videoNode;
         splash.oldAnim = fallback;

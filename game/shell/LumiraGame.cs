@@ -20,8 +20,8 @@ public static class LumiraGame
     {
         SceneManager.Register(ShellScenes.Start, StartScene.Build);
         SceneManager.Register(ShellScenes.Splash, SplashScene.Build);
-        SceneManager.Register(ShellScenes.Main, MainSceneBuilder.Build);
-        SceneManager.Register(ShellScenes.PlayerCreator, PlayerCreatorSceneBuilder.Build);
+        SceneManager.Register(ShellScenes.Main, MainSceneBuilder.Build, MainSceneBuilder.Prepare);
+        SceneManager.Register(ShellScenes.PlayerCreator, PlayerCreatorSceneBuilder.Build, PlayerCreatorSceneBuilder.Prepare);
         LoadingPanelTemplate.Register();
         DUSuitRevocation.FindCreatorPlayer = DUSelectPlayer.FindCreatorPlayer;
     }

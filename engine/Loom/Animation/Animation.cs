@@ -7,7 +7,7 @@ namespace Loom;
 /// </summary>
 public class Animation : Component, AnimationSystem.ITicking
 {
-    readonly List<AnimationState> states = new();
+    List<AnimationState> states = new(); // copied on Instantiate as fresh, stopped states
 
     public AnimationClip? Clip { get; set; }
     public bool PlayAutomatically { get; set; } = true;

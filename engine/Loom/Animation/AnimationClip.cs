@@ -1,5 +1,4 @@
 using System.Numerics;
-using Loom.Tweening;
 
 namespace Loom;
 
@@ -92,23 +91,14 @@ public sealed class AnimationClip : LoomObject
 
     static void ApplyColor(Node n, AnimatedProperty p, float v)
     {
-        if (p == AnimatedProperty.ColorA && n.GetComponent<IAlphaTarget>() is { } at && n.GetComponent<IColorTarget>() is null && n.GetComponent<SpriteRenderer>() is null)
-        {
-            at.Alpha = v;
-            return;
-        }
-        Color c;
-        if (n.GetComponent<SpriteRenderer>() is { } sr) c = sr.Color;
-        else if (n.GetComponent<IColorTarget>() is { } ct) c = ct.Color;
-        else return;
+        if (p == AnimatedProperty.ColorA) { NodeColor.SetAlpha(n, v); return; }
+        if (!NodeColor.TryGet(n, out var c)) return;
         switch (p)
         {
             case AnimatedProperty.ColorR: c.r = v; break;
             case AnimatedProperty.ColorG: c.g = v; break;
             case AnimatedProperty.ColorB: c.b = v; break;
-            case AnimatedProperty.ColorA: c.a = v; break;
         }
-        if (n.GetComponent<SpriteRenderer>() is { } sr2) sr2.Color = c;
-        else if (n.GetComponent<IColorTarget>() is { } ct2) ct2.Color = c;
+        NodeColor.Set(n, c);
     }
 }

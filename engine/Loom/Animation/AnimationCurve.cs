@@ -4,9 +4,10 @@ namespace Loom;
 /// A float over time through keyframes, joined by cubic Hermite segments shaped by the keys' tangents. Before the
 /// first key and after the last the curve holds the end values.
 /// </summary>
+[Serializable]
 public sealed class AnimationCurve
 {
-    readonly List<Keyframe> keys = new();
+    List<Keyframe> keys = new();
 
     public AnimationCurve(params Keyframe[] keys)
     {

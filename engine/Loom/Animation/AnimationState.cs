@@ -1,7 +1,7 @@
 namespace Loom;
 
 /// <summary>The playback of one clip inside an <see cref="Animation"/>: its time, speed and wrap mode.</summary>
-public sealed class AnimationState
+public sealed class AnimationState : ICloneMapped
 {
     internal readonly ClipPlayback playback;
 
@@ -22,4 +22,11 @@ public sealed class AnimationState
     public float Speed { get => playback.Speed; set => playback.Speed = value; }
     public WrapMode WrapMode { get => playback.Wrap; set => playback.Wrap = value; }
     public bool Enabled => playback.Playing;
+
+    // An instantiated Animation gets its own states: same clips and settings, not playing.
+    object ICloneMapped.CloneMapped(CloneMap map)
+    {
+        var copy = new AnimationState(Name, map.Map(Clip)) { WrapMode = WrapMode, Speed = Speed };
+        return copy;
+    }
 }

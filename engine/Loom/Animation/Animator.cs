@@ -7,16 +7,17 @@ namespace Loom;
 /// </summary>
 public class Animator : Component, AnimationSystem.ITicking
 {
-    readonly Dictionary<string, ClipPlayback> states = new();
-    readonly Dictionary<string, AnimationClip> clips = new();
-    ClipPlayback? current;
-    bool startedDefault;
+    // Copied on Instantiate (fresh, stopped playbacks); what is playing is not.
+    Dictionary<string, ClipPlayback> states = new();
+    Dictionary<string, AnimationClip> clips = new();
+    [NonSerialized] ClipPlayback? current;
+    [NonSerialized] bool startedDefault;
 
     public string? DefaultState { get; set; }
     public float Speed { get; set; } = 1f;
     public bool UnscaledTime { get; set; }
 
-    public string? CurrentStateName { get; private set; }
+    [field: NonSerialized] public string? CurrentStateName { get; private set; }
 
     /// <summary>Raised with the state's name when a state that does not loop reaches its end.</summary>
     public event Action<string>? StateFinished;
@@ -25,9 +26,7 @@ public class Animator : Component, AnimationSystem.ITicking
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(clip);
-        var p = new ClipPlayback(clip) { Wrap = wrap };
-        p.Finished = () => StateFinished?.Invoke(name);
-        states[name] = p;
+        states[name] = new ClipPlayback(clip) { Wrap = wrap };
         clips[name] = clip;
         DefaultState ??= name;
     }
@@ -80,7 +79,9 @@ public class Animator : Component, AnimationSystem.ITicking
 
     void AnimationSystem.ITicking.Tick(float dt, float unscaledDt)
     {
-        if (!IsActiveAndEnabled || current is null) return;
-        current.Tick(Node, (UnscaledTime ? unscaledDt : dt) * Speed);
+        if (!IsActiveAndEnabled || current is null || !current.Playing) return;
+        var playing = current;
+        playing.Tick(Node, (UnscaledTime ? unscaledDt : dt) * Speed);
+        if (!playing.Playing && playing == current && CurrentStateName is { } name) StateFinished?.Invoke(name);
     }
 }

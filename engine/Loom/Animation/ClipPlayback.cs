@@ -7,7 +7,7 @@ namespace Loom;
 /// after a start shows time 0; later ticks advance by the frame time. Every event fires exactly once per pass
 /// over its time: a looping clip fires it again each loop, a ping-pong clip on the way out and on the way back.
 /// </summary>
-internal sealed class ClipPlayback
+internal sealed class ClipPlayback : ICloneMapped
 {
     const int MaxPassesPerTick = 64;
 
@@ -25,8 +25,13 @@ internal sealed class ClipPlayback
 
     public float Time => (float)Math.Max(0, total);
 
-    /// <summary>Called after the clip finished on its own (Once).</summary>
-    public Action? Finished;
+    object ICloneMapped.CloneMapped(CloneMap map)
+    {
+        if (map.map.TryGetValue(this, out var done)) return done;
+        var copy = new ClipPlayback(map.Map(clip)) { Speed = Speed, Wrap = Wrap };
+        map.map[this] = copy;
+        return copy;
+    }
 
     public void Start() { total = -1; Playing = true; generation++; }
     public void Resume() { Playing = true; }
@@ -52,7 +57,6 @@ internal sealed class ClipPlayback
             if (to >= len && mode != WrapMode.ClampForever)
             {
                 Playing = false;
-                Finished?.Invoke();
             }
             return;
         }

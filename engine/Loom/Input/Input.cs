@@ -14,6 +14,13 @@ public static class Input
     /// <summary>True where the host has a real touch screen.</summary>
     public static bool touchSupported => Engine.Current is { } e && RawInput.Of(e).TouchSupported;
 
+    /// <summary>
+    /// True where there is no touch screen and the mouse stands in for fingers (finger 0, and finger 1 while Ctrl
+    /// is held). Code that reads touches only where <see cref="touchSupported"/> is true can also take this path
+    /// to get two-finger gestures from a mouse.
+    /// </summary>
+    public static bool touchEmulated => Engine.Current is { } e && !RawInput.Of(e).TouchSupported;
+
     /// <summary>Fingers down (or lifting) this frame, real or emulated by the mouse.</summary>
     public static int touchCount => S?.Touches.Count ?? 0;
 

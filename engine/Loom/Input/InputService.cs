@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 namespace Loom;
 
 /// <summary>
-/// Per-engine input state, rebuilt once a frame from <see cref="RawInput"/> before any component runs.
+/// Per-engine input state, rebuilt once a frame from <see cref="RawInput"/>'s batch before any component runs.
 /// Events are applied in the order the host pushed them. A second change of the same button, key or finger
 /// within one frame (a press and release that arrived together) waits for the next frame, together with every
 /// event after it, so a quick tap always shows as a press in one frame and a release in a later one.
@@ -27,6 +27,7 @@ public sealed class InputService
     readonly RawInput raw;
     readonly List<RawInputEvent> carry = new();
     readonly List<RawInputEvent> batch = new();
+    readonly List<RawInputEvent> applied = new();
     readonly List<Finger> fingers = new();
     readonly Stack<Finger> spareFingers = new();
     readonly HashSet<int> fingersChanged = new();
@@ -57,6 +58,13 @@ public sealed class InputService
     [ModuleInitializer]
     internal static void AttachToEngines() => Engine.Created += e => Of(e);
 #pragma warning restore CA2255
+
+    /// <summary>
+    /// The raw events this frame's state was built from, in order: events held back from earlier frames first,
+    /// without those held back for the next one. It differs from <see cref="RawInput.FrameEvents"/> only when a
+    /// button, key or finger changed twice within one frame.
+    /// </summary>
+    public IReadOnlyList<RawInputEvent> FrameEvents => applied;
 
     public bool TwoFingerEmulation { get; set; } = true;
     public bool SimulateMouseWithTouches { get; set; } = true;
@@ -99,9 +107,11 @@ public sealed class InputService
         batch.AddRange(carry);
         carry.Clear();
         raw.TakeAll(batch);
+        applied.Clear();
         for (int i = 0; i < batch.Count; i++)
         {
-            if (!Apply(batch[i]))
+            if (Apply(batch[i])) applied.Add(batch[i]);
+            else
             {
                 for (int j = i; j < batch.Count; j++) carry.Add(batch[j]);
                 break;

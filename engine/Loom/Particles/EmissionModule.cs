@@ -1,9 +1,10 @@
 namespace Loom;
 
 /// <summary>How many particles are born: a rate per second over the system's cycle plus bursts.</summary>
+[Serializable]
 public sealed class EmissionModule
 {
-    readonly List<ParticleBurst> bursts = new();
+    List<ParticleBurst> bursts = new();
 
     public bool Enabled { get; set; } = true;
 

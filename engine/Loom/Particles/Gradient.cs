@@ -1,6 +1,7 @@
 namespace Loom;
 
 /// <summary>Colour over 0…1 from colour keys and alpha keys, blended linearly between keys and held beyond the ends.</summary>
+[Serializable]
 public sealed class Gradient
 {
     GradientColorKey[] colorKeys = { new(Color.white, 0), new(Color.white, 1) };

@@ -1,6 +1,7 @@
 namespace Loom;
 
 /// <summary>The basic settings of a particle system: its cycle, the values particles are born with, and its limits.</summary>
+[Serializable]
 public sealed class MainModule
 {
     public float Duration { get; set; } = 5f;

@@ -13,21 +13,23 @@ namespace Loom;
 /// </summary>
 public class ParticleSystem : Renderer, AnimationSystem.ITicking
 {
-    Particle[] particles = new Particle[16];
-    int count;
-    float time, emitDebt;
-    bool playing, emitting, paused, freshCycle;
-    uint rng = 1;
+    // Live state is not copied by Instantiate: a copy starts with no particles and plays on its own.
+    [NonSerialized] Particle[] particles = new Particle[16];
+    [NonSerialized] int count;
+    [NonSerialized] float time, emitDebt;
+    [NonSerialized] bool playing, emitting, paused, freshCycle;
+    [NonSerialized] uint rng = 1;
     readonly List<Particle>[] triggerLists = { new(), new(), new(), new() };
     readonly List<int>[] triggerIndices = { new(), new(), new(), new() };
     static readonly Dictionary<Type, MethodInfo?> triggerHandlers = new();
 
-    public MainModule Main { get; } = new();
-    public EmissionModule Emission { get; } = new();
-    public ShapeModule Shape { get; } = new();
-    public ColorOverLifetimeModule ColorOverLifetime { get; } = new();
-    public SizeOverLifetimeModule SizeOverLifetime { get; } = new();
-    public TriggerModule Trigger { get; } = new();
+    // Settings are copied by Instantiate (the modules are serializable).
+    public MainModule Main { get; private set; } = new();
+    public EmissionModule Emission { get; private set; } = new();
+    public ShapeModule Shape { get; private set; } = new();
+    public ColorOverLifetimeModule ColorOverLifetime { get; private set; } = new();
+    public SizeOverLifetimeModule SizeOverLifetime { get; private set; } = new();
+    public TriggerModule Trigger { get; private set; } = new();
 
     /// <summary>What each particle shows; none draws a soft round dot.</summary>
     public Sprite? Sprite { get; set; }
@@ -40,7 +42,7 @@ public class ParticleSystem : Renderer, AnimationSystem.ITicking
 
     /// <summary>Seconds into the current cycle.</summary>
     public float Time => time;
-    public float TotalTime { get; private set; }
+    [field: NonSerialized] public float TotalTime { get; private set; }
 
     public bool IsPlaying => playing && !paused;
     public bool IsEmitting => emitting && !paused;

@@ -1,6 +1,7 @@
 namespace Loom;
 
 /// <summary>Where particles are born and which way they fly, in the emitter's local space (cones open around local +y).</summary>
+[Serializable]
 public sealed class ShapeModule
 {
     public bool Enabled { get; set; } = true;

@@ -5,10 +5,11 @@ namespace Loom;
 /// outside all of them, entering, exiting — the action ignores the particles, kills them, or hands them to
 /// <c>OnParticleTrigger()</c> on the system's node, where <see cref="ParticleSystem.GetTriggerParticles"/> reads them.
 /// </summary>
+[Serializable]
 public sealed class TriggerModule
 {
     public const int MaxColliders = 8;
-    readonly Collider2D?[] colliders = new Collider2D?[MaxColliders];
+    Collider2D?[] colliders = new Collider2D?[MaxColliders]; // instantiating re-points colliders inside the copy
 
     public bool Enabled { get; set; }
     public ParticleSystemOverlapAction Inside { get; set; } = ParticleSystemOverlapAction.Kill;

@@ -6,7 +6,7 @@ namespace Loom;
 public class PolygonCollider2D : PolygonalCollider2D
 {
     Vector2[] points = { new(-0.5f, -0.5f), new(-0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, -0.5f) };
-    Vector2[] shifted = Array.Empty<Vector2>();
+    [NonSerialized] Vector2[] shifted = Array.Empty<Vector2>();
 
     public Vector2[] Points
     {

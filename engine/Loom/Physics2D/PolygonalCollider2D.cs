@@ -5,7 +5,7 @@ namespace Loom;
 /// <summary>Shared ray and point tests for colliders whose outline is a polygon (boxes and polygons).</summary>
 public abstract class PolygonalCollider2D : Collider2D
 {
-    Vector2[] world = Array.Empty<Vector2>();
+    [NonSerialized] Vector2[] world = Array.Empty<Vector2>();
 
     /// <summary>The outline in local space, offset included, in order around the shape.</summary>
     protected abstract ReadOnlySpan<Vector2> LocalOutline(Span<Vector2> scratch);

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Loom;
 
 /// <summary>
-/// Ties the platform stores to every engine: preferences are flushed at the end of each frame (so a burst of
+/// Ties the platform to every engine: the application switches carry over, preferences are flushed at the end of each frame (so a burst of
 /// changes costs one write) and when the engine shuts down.
 /// </summary>
 internal static class PlatformFrameHooks
@@ -15,6 +15,7 @@ internal static class PlatformFrameHooks
 
     static void Attach(Engine engine)
     {
+        Application.ApplyTo(engine);
         engine.AddSystem(FramePhase.EndOfFrame, PlayerPrefs.Flush, order: int.MaxValue);
         engine.Disposing += PlayerPrefs.Flush;
     }

@@ -43,9 +43,7 @@ public sealed class Skeleton
         for (int i = 0; i < parts.Count; i++)
         {
             var p = parts[i];
-            float alpha = 1; bool has = false;
-            if (p.Node.GetComponent<SpriteRenderer>() is { } sr) { alpha = sr.Color.a; has = true; }
-            else if (p.Node.GetComponent<Loom.Tweening.IColorTarget>() is { } ct) { alpha = ct.Color.a; has = true; }
+            bool has = NodeColor.TryGetAlpha(p.Node, out float alpha);
             setups[i] = new Setup
             {
                 Part = p, LocalPosition = p.LocalPosition, Anchored = (p as RectTransform)?.AnchoredPosition ?? default,
@@ -63,9 +61,7 @@ public sealed class Skeleton
         t.LocalRotation = pose.Rotation == 0 ? s.LocalRotation : s.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, pose.Rotation * MathF.PI / 180f);
         t.LocalScale = new Vector3(s.LocalScale.X * pose.Scale.X, s.LocalScale.Y * pose.Scale.Y, s.LocalScale.Z);
         if (!s.HasAlpha) return;
-        float a = s.Alpha * pose.Alpha;
-        if (t.Node.GetComponent<SpriteRenderer>() is { } sr) sr.Color = sr.Color.WithAlpha(a);
-        else if (t.Node.GetComponent<Loom.Tweening.IColorTarget>() is { } ct) ct.Color = ct.Color.WithAlpha(a);
+        NodeColor.SetAlpha(t.Node, s.Alpha * pose.Alpha);
     }
 
     internal SkeletonComponent Owner => owner;

@@ -4,8 +4,8 @@ namespace Loom.Skeletal;
 
 /// <summary>
 /// A figure of child parts animated by named procedural motions, standing in for an authored skeletal
-/// animation. Contract: when it wakes it takes its parts (the direct children, unless <see cref="Parts"/> were
-/// given) and their setup pose; when first enabled it plays <see cref="StartingAnimation"/> on track 0 (looping
+/// animation. Contract: when it wakes it takes its parts (the direct children, unless <see cref="SetParts"/>
+/// named them) and their setup pose — children added before the first animated frame join too; when first enabled it plays <see cref="StartingAnimation"/> on track 0 (looping
 /// when <see cref="StartingLoop"/>). Each frame, after Update and the tweens, the playing tracks pose the parts
 /// relative to their setup pose. Names come from <see cref="SkeletonData"/> (by default
 /// <see cref="SkeletonData.CreateDefault"/>).
@@ -15,7 +15,8 @@ public abstract class SkeletonComponent : Component, AnimationSystem.ITicking
     readonly SkeletonPose pose = new();
     List<Transform>? explicitParts;
     SkeletonData data = SkeletonData.CreateDefault();
-    bool initialized, startedOnce;
+    // Runtime state: an instantiated skeleton takes its own parts and starts afresh.
+    [NonSerialized] bool initialized, startedOnce, posed;
 
     protected SkeletonComponent()
     {
@@ -23,13 +24,20 @@ public abstract class SkeletonComponent : Component, AnimationSystem.ITicking
         Skeleton = new Skeleton(this);
     }
 
-    public AnimationState AnimationState { get; private set; }
-    public Skeleton Skeleton { get; private set; }
+    public AnimationState AnimationState { get; }
+    public Skeleton Skeleton { get; }
 
     public SkeletonData SkeletonData
     {
         get => data;
         set { data = value ?? SkeletonData.CreateDefault(); AnimationState.Data = data; }
+    }
+
+    protected internal override void Awake()
+    {
+        // An instantiated skeleton was built with the default names; take the data its template was given.
+        AnimationState.Data = data;
+        Initialize();
     }
 
     /// <summary>Played on track 0 when the component is first enabled ("" for none).</summary>
@@ -72,8 +80,6 @@ public abstract class SkeletonComponent : Component, AnimationSystem.ITicking
         }
     }
 
-    protected internal override void Awake() => Initialize();
-
     protected internal override void OnEnable()
     {
         Initialize();
@@ -100,6 +106,10 @@ public abstract class SkeletonComponent : Component, AnimationSystem.ITicking
 
     void ApplyPose()
     {
+        // Parts added after the component woke (code that builds the figure in that order) still join, as long as
+        // nothing has been posed yet: their current pose is still the setup pose.
+        if (!posed && explicitParts is null && Transform.ChildCount != Skeleton.PartCount) Initialize(overwrite: true);
+        posed = true;
         pose.Clear();
         foreach (var e in AnimationState.Tracks)
             if (e is not null) e.Motion.Apply(pose, e.PoseTime);

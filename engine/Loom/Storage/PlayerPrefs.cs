@@ -42,7 +42,9 @@ public static class PlayerPrefs
     public static void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        value ??= "";
+        // Broken surrogate pairs cannot be written as UTF-8; keep the rest of the text.
+        key = SaveValueCodec.RepairText(key);
+        value = SaveValueCodec.RepairText(value ?? "");
         lock (gate)
         {
             var m = Map;

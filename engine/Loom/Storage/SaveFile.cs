@@ -86,6 +86,7 @@ public static class SaveFile
     public static void Save<T>(string key, T value, SaveFileSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(key);
+        key = SaveValueCodec.RepairText(key);
         var snapshot = SaveValueCodec.Snapshot(value, key);
         var s = settings ?? DefaultSettings;
         lock (gate)

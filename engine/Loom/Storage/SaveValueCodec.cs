@@ -23,25 +23,51 @@ internal static class SaveValueCodec
         t == typeof(double) || t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Quaternion) ||
         t == typeof(Color) || t == typeof(Dictionary<string, object?>);
 
-    /// <summary>A copy that shares nothing mutable with <paramref name="value"/>; rejects kinds the file cannot hold.</summary>
-    public static object? Snapshot(object? value, string key)
+    /// <summary>Dictionaries nested deeper than this are refused when saved, so every file written can be read back.</summary>
+    public const int MaxNesting = 64;
+
+    /// <summary>
+    /// A copy that shares nothing mutable with <paramref name="value"/>; rejects kinds the file cannot hold.
+    /// Text with a broken surrogate pair (a string cut in the middle of an emoji) gets U+FFFD in its place, as
+    /// such text cannot be written as UTF-8.
+    /// </summary>
+    public static object? Snapshot(object? value, string key, int depth = 0)
     {
         switch (value)
         {
             case null: return null;
+            case string s: return RepairText(s);
             case Dictionary<string, object?> d:
+                if (depth >= MaxNesting) throw new NotSupportedException($"save key '{key}': dictionaries nested deeper than {MaxNesting}");
                 var copy = new Dictionary<string, object?>(d.Count, StringComparer.Ordinal);
-                foreach (var (k, v) in d)
-                {
-                    if (k is null) throw new ArgumentException($"save key '{key}': dictionary holds a null key");
-                    copy[k] = Snapshot(v, key + "/" + k);
-                }
+                foreach (var (k, v) in d) copy[RepairText(k)] = Snapshot(v, key + "/" + k, depth + 1);
                 return copy;
             default:
                 if (!IsSupported(value.GetType()))
                     throw new NotSupportedException($"save key '{key}': values of type {value.GetType().Name} cannot be saved");
                 return value; // every other supported kind is immutable or a value type
         }
+    }
+
+    public static string RepairText(string s)
+    {
+        int i = 0;
+        for (; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (!char.IsSurrogate(c)) continue;
+            if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
+            break;
+        }
+        if (i >= s.Length) return s;
+        var chars = s.ToCharArray();
+        for (int j = i; j < chars.Length; j++)
+        {
+            if (!char.IsSurrogate(chars[j])) continue;
+            if (char.IsHighSurrogate(chars[j]) && j + 1 < chars.Length && char.IsLowSurrogate(chars[j + 1])) { j++; continue; }
+            chars[j] = '\uFFFD';
+        }
+        return new string(chars);
     }
 
     public static byte[] Encode(IReadOnlyDictionary<string, object?> entries, ArrayBufferWriter<byte>? scratch = null)
@@ -80,7 +106,7 @@ internal static class SaveValueCodec
         if (!string.Equals(Convert.ToHexStringLower(SHA256.HashData(body)), header[2], StringComparison.Ordinal))
             throw new InvalidDataException("checksum mismatch");
 
-        var reader = new Utf8JsonReader(body, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
+        var reader = new Utf8JsonReader(body, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow, MaxDepth = MaxNesting * 2 + 8 });
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new InvalidDataException("the body is not a JSON object");
         var result = ReadObject(ref reader);
         if (reader.Read()) throw new InvalidDataException("data after the body");

@@ -20,6 +20,7 @@ public abstract class Tween
     internal LoopType loopType;
     internal Ease ease;
     internal float overshoot = 1.70158f, period;
+    internal AnimationCurve? easeCurve;
     internal bool autoKill = true, isPlaying = true, isIndependentUpdate, recyclable = true, isRelative;
     internal UpdateType updateType;
     internal TaskCompletionSource<bool>? completion;
@@ -46,6 +47,7 @@ public abstract class Tween
         autoKill = true; isPlaying = true; isIndependentUpdate = false; recyclable = true; isRelative = false;
         updateType = UpdateType.Normal;
         completion = null;
+        easeCurve = null;
         target = null; id = null; timeScale = 1f;
         onStart = onPlay = onPause = onUpdate = onStepComplete = onComplete = onKill = onRewind = null;
     }
@@ -163,5 +165,6 @@ public abstract class Tween
     }
 
     internal float EasedProgress(float linear) =>
-        EaseFunctions.Evaluate(ease == Ease.Unset ? DOTween.defaultEaseType : ease, linear, overshoot, period);
+        easeCurve is not null ? easeCurve.Evaluate(linear)
+        : EaseFunctions.Evaluate(ease == Ease.Unset ? DOTween.defaultEaseType : ease, linear, overshoot, period);
 }

@@ -19,6 +19,8 @@ internal sealed class TweenManager
         this.engine = engine;
         engine.AddSystem(FramePhase.Update, () => Update(UpdateType.Normal), 0);
         engine.AddSystem(FramePhase.LateUpdate, () => Update(UpdateType.Late), -100);
+        // A modest pool from the start, so a freshly killed tween is not the very next one handed out.
+        SetCapacity(TweenerCapacity, SequenceCapacity);
     }
 
     public static TweenManager Of(Engine engine) => engine.GetService(e => new TweenManager(e));

@@ -36,8 +36,16 @@ internal abstract class TweenProperty
     public static readonly TweenProperty LocalScale = new Of<Transform>(t => V(t.LocalScale), (t, v) => t.LocalScale = V3(v));
     public static readonly TweenProperty LocalScaleX = new Of<Transform>(t => new(t.LocalScale.X, 0, 0, 0), (t, v) => { var s = t.LocalScale; s.X = v.X; t.LocalScale = s; });
     public static readonly TweenProperty LocalScaleY = new Of<Transform>(t => new(t.LocalScale.Y, 0, 0, 0), (t, v) => { var s = t.LocalScale; s.Y = v.X; t.LocalScale = s; });
-    public static readonly TweenProperty Rotation = new Of<Transform>(t => V(t.EulerAngles), (t, v) => t.Rotation = Quat.Euler(V3(v)));
-    public static readonly TweenProperty LocalRotation = new Of<Transform>(t => V(t.LocalEulerAngles), (t, v) => t.LocalRotation = Quat.Euler(V3(v)));
+    public static readonly TweenProperty Rotation = new Of<Transform>(t => V(t.EulerAngles), (t, v) => t.Rotation = Euler(v));
+    public static readonly TweenProperty LocalRotation = new Of<Transform>(t => V(t.LocalEulerAngles), (t, v) => t.LocalRotation = Euler(v));
+
+    // Most turns in 2D are about z alone: one sine and cosine instead of the full Euler composition.
+    static Quaternion Euler(Vector4 v)
+    {
+        if (v.X != 0 || v.Y != 0) return Quat.Euler(V3(v));
+        var (sin, cos) = MathF.SinCos(v.Z * (MathF.PI / 360f));
+        return new Quaternion(0, 0, sin, cos);
+    }
     public static readonly TweenProperty AnchoredPosition = new Of<RectTransform>(t => new(t.AnchoredPosition, 0, 0), (t, v) => t.AnchoredPosition = new Vector2(v.X, v.Y));
     public static readonly TweenProperty AnchoredPositionX = new Of<RectTransform>(t => new(t.AnchoredPosition.X, 0, 0, 0), (t, v) => t.AnchoredPosition = new Vector2(v.X, t.AnchoredPosition.Y));
     public static readonly TweenProperty AnchoredPositionY = new Of<RectTransform>(t => new(t.AnchoredPosition.Y, 0, 0, 0), (t, v) => t.AnchoredPosition = new Vector2(t.AnchoredPosition.X, v.X));
@@ -47,6 +55,13 @@ internal abstract class TweenProperty
     public static readonly TweenProperty TargetColor = new Of<IColorTarget>(r => C(r.Color), (r, v) => r.Color = ToColor(v));
     public static readonly TweenProperty TargetColorAlpha = new Of<IColorTarget>(r => new(r.Color.a, 0, 0, 0), (r, v) => r.Color = r.Color.WithAlpha(v.X));
     public static readonly TweenProperty TargetAlpha = new Of<IAlphaTarget>(r => new(r.Alpha, 0, 0, 0), (r, v) => r.Alpha = v.X);
+    public static readonly TweenProperty GraphicColor = new Of<Graphic>(g => C(g.Color), (g, v) => g.Color = ToColor(v));
+    public static readonly TweenProperty GraphicAlpha = new Of<Graphic>(g => new(g.Color.a, 0, 0, 0), (g, v) => g.Color = g.Color.WithAlpha(v.X));
+    public static readonly TweenProperty GroupAlpha = new Of<CanvasGroup>(g => new(g.Alpha, 0, 0, 0), (g, v) => g.Alpha = v.X);
+    public static readonly TweenProperty SliderValue = new Of<Slider>(s => new(s.Value, 0, 0, 0), (s, v) => s.Value = v.X);
+    public static readonly TweenProperty ScrollPosition = new Of<ScrollRect>(s => new(s.NormalizedPosition, 0, 0), (s, v) => s.NormalizedPosition = new Vector2(v.X, v.Y));
+    public static readonly TweenProperty ScrollX = new Of<ScrollRect>(s => new(s.HorizontalNormalizedPosition, 0, 0, 0), (s, v) => s.HorizontalNormalizedPosition = v.X);
+    public static readonly TweenProperty ScrollY = new Of<ScrollRect>(s => new(s.VerticalNormalizedPosition, 0, 0, 0), (s, v) => s.VerticalNormalizedPosition = v.X);
     public static readonly TweenProperty OrthoSize = new Of<Camera>(c => new(c.OrthographicSize, 0, 0, 0), (c, v) => c.OrthographicSize = v.X);
 
     // Values reached through the caller's own getter and setter.

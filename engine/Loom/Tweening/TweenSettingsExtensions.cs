@@ -5,12 +5,15 @@ public static class TweenSettingsExtensions
 {
     static bool Usable(Tween t) => t is { killed: false, active: true } || t is { killed: false, IsSequenced: true };
 
-    public static T SetEase<T>(this T t, Ease ease) where T : Tween { if (Usable(t)) t.ease = ease; return t; }
+    public static T SetEase<T>(this T t, Ease ease) where T : Tween { if (Usable(t)) { t.ease = ease; t.easeCurve = null; } return t; }
+
+    /// <summary>Eases by a curve over 0…1 (its value at 0 and 1 should be 0 and 1).</summary>
+    public static T SetEase<T>(this T t, AnimationCurve curve) where T : Tween { if (Usable(t)) t.easeCurve = curve; return t; }
 
     /// <summary>Back eases: <paramref name="overshoot"/> (1.70158 by default); Elastic eases: amplitude and <paramref name="period"/>.</summary>
     public static T SetEase<T>(this T t, Ease ease, float overshoot, float period = 0f) where T : Tween
     {
-        if (Usable(t)) { t.ease = ease; t.overshoot = overshoot; t.period = period; }
+        if (Usable(t)) { t.ease = ease; t.easeCurve = null; t.overshoot = overshoot; t.period = period; }
         return t;
     }
 

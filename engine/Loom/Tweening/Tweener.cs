@@ -55,7 +55,13 @@ public sealed class Tweener : Tween
         v = default;
         if (property is null || owner is LoomObject o && o.IsDestroyed) return false;
         try { v = property.Get(this); return true; }
-        catch (Exception e) { Debug.LogError($"tween could not read its value: {e.Message}"); return false; }
+        catch (Exception e)
+        {
+            // A value that cannot be read is not driven at all (and not reported again every frame).
+            Debug.LogError($"tween could not read its value: {e.Message}");
+            property = null;
+            return false;
+        }
     }
 
     internal override void Render(float loopTime, int loopIndex)
@@ -67,7 +73,11 @@ public sealed class Tweener : Tween
         var v = startValue + changeValue * k;
         if (loopType == LoopType.Incremental) v += changeValue * loopIndex;
         try { property.Set(this, v); }
-        catch (Exception e) { Debug.LogError($"tween could not write its value: {e.Message}"); }
+        catch (Exception e)
+        {
+            Debug.LogError($"tween could not write its value: {e.Message}");
+            property = null;
+        }
     }
 
     /// <summary>Changes the end value (and optionally restarts from the current value).</summary>

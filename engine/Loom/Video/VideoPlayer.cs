@@ -1,155 +1,159 @@
 namespace Loom;
 
 /// <summary>
-/// Plays an animated WebP or GIF file (<see cref="url"/>) into <see cref="texture"/>, and onto
-/// <see cref="targetImage"/> when set. <see cref="Prepare"/> (or <see cref="Play"/>) opens the clip at the next
-/// frame and raises <see cref="prepareCompleted"/>; a clip that cannot be opened or decoded raises
-/// <see cref="errorReceived"/> instead. Playback runs on real (unscaled) time; reaching the end raises
-/// <see cref="loopPointReached"/> and stops, or starts over when <see cref="isLooping"/>.
+/// Plays an animated GIF or WebP as a video into <see cref="texture"/> (and onto <see cref="targetRenderer"/>
+/// when set). <see cref="Prepare"/> decodes the frames off the main thread; the outcome is reported from this
+/// component's Update as <see cref="prepareCompleted"/> or <see cref="errorReceived"/>, so handlers always run
+/// on the main thread. <see cref="loopPointReached"/> fires each time playback reaches the end.
+/// Playback advances with the frame clock's delta time.
 /// </summary>
-public class VideoPlayer : Component
+public sealed class VideoPlayer : Component
 {
-    public string url = "";
-    public bool playOnAwake = true;
+    /// <summary>The GIF or WebP file to play; a relative path is inside the content folder.</summary>
+    public string source = "";
     public bool isLooping;
-    public RawImage? targetImage;
+    public bool playOnAwake;
+    public SpriteRenderer? targetRenderer;
+
+    [NonSerialized] Task<AnimatedImageDecoder.Frames>? preparing;
+    [NonSerialized] AnimatedImageDecoder.Frames? frames;
+    [NonSerialized] double[] frameStarts = Array.Empty<double>();
+    [NonSerialized] bool playWhenPrepared, playing, paused;
+    [NonSerialized] int shownFrame = -1;
 
     public event Action<VideoPlayer>? prepareCompleted;
     public event Action<VideoPlayer, string>? errorReceived;
     public event Action<VideoPlayer>? loopPointReached;
 
-    VideoClip? clip;
-    Texture2D? frameTexture;
-    bool prepareRequested, playRequested, failed;
-    int shownFrame = -1;
+    /// <summary>Another name for <see cref="source"/>, as video players usually call it.</summary>
+    public string url { get => source; set => source = value ?? ""; }
 
-    public bool isPrepared => clip is not null;
-    public bool isPlaying { get; private set; }
-    /// <summary>Seconds played.</summary>
-    public double time { get; private set; }
-    public double length => clip?.Length ?? 0;
-    public long frame => shownFrame;
-    public ulong frameCount => (ulong)(clip?.FrameCount ?? 0);
-    public Texture2D? texture => frameTexture;
+    [field: NonSerialized] public Texture2D? texture { get; private set; }
+    public bool isPrepared => frames is not null;
+    public bool isPlaying => playing && !paused;
+    public bool isPaused => paused;
+    [field: NonSerialized] public double time { get; private set; }
+    public long frame => shownFrame < 0 ? -1 : shownFrame;
+    public ulong frameCount => (ulong)(frames?.Pixels.Length ?? 0);
+    [field: NonSerialized] public double length { get; private set; }
+    public int width => frames?.Width ?? 0;
+    public int height => frames?.Height ?? 0;
 
     protected internal override void Awake()
     {
         if (playOnAwake) Play();
     }
 
+    /// <summary>Starts decoding <see cref="source"/>; the outcome is reported from a later Update.</summary>
     public void Prepare()
     {
-        if (clip is not null || failed) return;
-        prepareRequested = true;
+        if (frames is not null || preparing is not null) return;
+        var file = source;
+        var path = Path.IsPathRooted(file) ? file : Path.Combine(Application.dataPath, file);
+        preparing = Task.Run(() =>
+        {
+            if (string.IsNullOrWhiteSpace(file)) throw new FileNotFoundException("no video source is set");
+            if (!File.Exists(path)) throw new FileNotFoundException($"cannot find video file {path}");
+            return AnimatedImageDecoder.Decode(File.ReadAllBytes(path));
+        });
     }
 
     public void Play()
     {
-        if (failed) return;
-        playRequested = true;
-        if (clip is null) Prepare();
-        else isPlaying = true;
+        if (frames is null) { playWhenPrepared = true; Prepare(); return; }
+        if (paused) { paused = false; return; }
+        if (!playing) { playing = true; if (time >= length) time = 0; ShowFrameAt(time); }
     }
 
     public void Pause()
     {
-        playRequested = false;
-        isPlaying = false;
+        if (playing) paused = true;
+        playWhenPrepared = false;
     }
 
+    /// <summary>Stops and rewinds; the decoded frames stay, so a later Play starts at once.</summary>
     public void Stop()
     {
-        Pause();
+        playing = paused = playWhenPrepared = false;
         time = 0;
+        if (frames is not null) ShowFrameAt(0);
     }
 
     protected internal override void Update()
     {
-        if (prepareRequested) Open();
-        if (!isPlaying || clip is null) return;
+        if (preparing is { IsCompleted: true }) FinishPreparing();
+        if (!isPlaying || frames is null) return;
 
-        time += Time.unscaledDeltaTime;
-        if (time >= clip.Length)
+        time += Time.deltaTime;
+        if (time >= length)
         {
             if (isLooping)
             {
-                time %= Math.Max(clip.Length, 1e-6);
-                shownFrame = -1;
-                Show(clip.FrameAt(time));
-                loopPointReached?.Invoke(this);
+                time = length > 0 ? time % length : 0;
+                Notify(() => loopPointReached?.Invoke(this));
             }
             else
             {
-                time = clip.Length;
-                Show(clip.FrameCount - 1);
-                isPlaying = false;
-                playRequested = false;
-                loopPointReached?.Invoke(this);
+                time = length;
+                playing = false;
+                ShowFrame(frames.Pixels.Length - 1);
+                Notify(() => loopPointReached?.Invoke(this));
+                return;
             }
+        }
+        ShowFrameAt(time);
+    }
+
+    void FinishPreparing()
+    {
+        var task = preparing!;
+        preparing = null;
+        if (task.IsFaulted || task.IsCanceled)
+        {
+            playWhenPrepared = false;
+            var e = task.Exception?.GetBaseException();
+            var message = e?.Message ?? "preparation was cancelled";
+            Notify(() => errorReceived?.Invoke(this, message));
             return;
         }
-        Show(clip.FrameAt(time));
+        frames = task.Result;
+        frameStarts = new double[frames.Durations.Length];
+        double t = 0;
+        for (int i = 0; i < frameStarts.Length; i++) { frameStarts[i] = t; t += frames.Durations[i]; }
+        length = t;
+        texture = new Texture2D(frames.Width, frames.Height) { Name = Path.GetFileNameWithoutExtension(source) };
+        if (targetRenderer is not null) targetRenderer.Sprite = Sprite.Create(texture, 100f, texture.Name);
+        ShowFrame(0);
+        Notify(() => prepareCompleted?.Invoke(this));
+        if (playWhenPrepared) { playWhenPrepared = false; playing = true; }
     }
 
-    void Open()
+    void ShowFrameAt(double t)
     {
-        prepareRequested = false;
-        try
-        {
-            if (string.IsNullOrEmpty(url)) throw new InvalidOperationException("no video file is set");
-            clip = VideoClip.Open(url);
-            frameTexture = new Texture2D(clip.Width, clip.Height) { Name = clip.Name };
-            if (targetImage != null) targetImage.Texture = frameTexture;
-            Show(0);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException or ArgumentException)
-        {
-            Fail(e.Message);
-            return;
-        }
-        time = 0;
-        prepareCompleted?.Invoke(this);
-        if (playRequested && !failed) isPlaying = true;
+        if (frames is null) return;
+        int i = Array.BinarySearch(frameStarts, t);
+        if (i < 0) i = ~i - 1;
+        ShowFrame(Math.Clamp(i, 0, frames.Pixels.Length - 1));
     }
 
-    void Show(int index)
+    void ShowFrame(int i)
     {
-        if (clip is null || frameTexture is null || index == shownFrame) return;
-        try
-        {
-            // Frames build on their predecessors: decode the ones in between when playback skipped ahead.
-            if (index < shownFrame) shownFrame = -1;
-            for (int i = shownFrame + 1; i <= index; i++)
-            {
-                clip.Decode(i, shownFrame, frameTexture.Pixels);
-                shownFrame = i;
-            }
-            frameTexture.Apply();
-        }
-        catch (InvalidDataException e)
-        {
-            Fail(e.Message);
-        }
+        if (frames is null || texture is null || i == shownFrame) return;
+        texture.SetPixels32(frames.Pixels[i]);
+        texture.Apply();
+        shownFrame = i;
     }
 
-    void Fail(string message)
+    static void Notify(Action a)
     {
-        failed = true;
-        isPlaying = false;
-        playRequested = false;
-        CloseClip();
-        errorReceived?.Invoke(this, message);
-    }
-
-    void CloseClip()
-    {
-        clip?.Dispose();
-        clip = null;
+        try { a(); }
+        catch (Exception e) { Debug.LogException(e); }
     }
 
     protected internal override void OnDestroy()
     {
-        CloseClip();
-        if (frameTexture is not null) DestroyImmediate(frameTexture);
+        if (texture is not null) DestroyImmediate(texture);
+        texture = null;
+        frames = null;
     }
 }

@@ -130,6 +130,22 @@ public sealed class AnimationTests : IDisposable
         Assert.False(flag.ActiveSelf);
     }
 
+    [Fact]
+    public void Clips_tint_ui_graphics_and_fade_canvas_groups()
+    {
+        var panel = new Node("panel", typeof(CanvasGroup));
+        var icon = new Node("icon", panel.Transform, typeof(Image));
+        var clip = new AnimationClip("show");
+        clip.SetCurve("", AnimatedProperty.ColorA, AnimationCurve.Lines((0, 0), (1, 1)));
+        clip.SetCurve("icon", AnimatedProperty.ColorG, AnimationCurve.Lines((0, 1), (1, 0)));
+        clip.SetCurve("icon", AnimatedProperty.AnchoredPositionX, AnimationCurve.Lines((0, 0), (1, -240)));
+        clip.SampleAnimation(panel, 0.5f);
+        Assert.Equal(0.5f, panel.GetComponent<CanvasGroup>()!.Alpha, 3);
+        Assert.Equal(0.5f, icon.GetComponent<Image>()!.Color.g, 3);
+        Assert.Equal(1f, icon.GetComponent<Image>()!.Color.a, 3);
+        Assert.Equal(-120f, icon.RectTransform!.AnchoredPosition.X, 3);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.5f, 0.5f)]

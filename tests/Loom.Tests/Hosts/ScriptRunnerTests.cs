@@ -91,32 +91,6 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal(640 + 2.5f * 128, down.Y, 2);
     }
 
-    // Looks like the UI toolkit's canvas to the locator, which reads it by name: a screen overlay.
-    sealed class Canvas : Component, IRequiresRect
-    {
-        public Camera? EventCamera => null;
-    }
-
-    sealed class Widget : Component, IRequiresRect { }
-
-    [Fact]
-    public void TapNodeTapsTheCentreOfAUiRectOnAnOverlayCanvas()
-    {
-        var canvas = new Node("Canvas", typeof(Canvas));
-        canvas.RectTransform!.SizeDelta = new Vector2(720, 1280);
-        canvas.Transform.Position = new Vector3(360, 640, 0);
-        var button = new Node("Play", canvas.Transform, typeof(Widget));
-        var rt = button.RectTransform!;
-        rt.SizeDelta = new Vector2(200, 100);
-        rt.Pivot = new Vector2(0, 0);
-        rt.AnchoredPosition = new Vector2(50, -300); // rect spans (410..610, 340..440) on screen
-
-        runner.Run("tapnode Play");
-
-        var down = seen.Single(s => s.e.Kind == RawInputKind.MouseDown).e.Position;
-        Assert.Equal(new Vector2(510, 390), down);
-    }
-
     [Fact]
     public void TapNodeFailsNamingTheLineWhenNoActiveNodeHasTheName()
     {

@@ -80,6 +80,7 @@ public sealed class InputTests : IDisposable
         Push(RawInputKind.MouseMove, 10, 10);
         Frame();
         Assert.Equal(0, Loom.Input.touchCount);
+        Assert.True(Loom.Input.touchEmulated && !Loom.Input.touchSupported);
         Push(RawInputKind.MouseDown, 10, 10);
         Frame();
         Assert.True(Loom.Input.GetMouseButtonDown(0) && Loom.Input.GetMouseButton(0));
@@ -107,9 +108,11 @@ public sealed class InputTests : IDisposable
         Frame();
         Assert.True(Loom.Input.GetMouseButtonDown(0));
         Assert.False(Loom.Input.GetMouseButtonUp(0));
+        Assert.Equal(new[] { RawInputKind.MouseDown }, InputService.Of(engine).FrameEvents.Select(e => e.Kind));
         Frame();
         Assert.True(Loom.Input.GetMouseButtonUp(0));
         Assert.False(Loom.Input.GetMouseButton(0));
+        Assert.Equal(new[] { RawInputKind.MouseUp }, InputService.Of(engine).FrameEvents.Select(e => e.Kind));
     }
 
     [Theory]

@@ -139,6 +139,47 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
+    public void Frame_rate_and_background_switches_reach_the_running_and_the_next_engine()
+    {
+        try
+        {
+            Application.targetFrameRate = 30;
+            Application.runInBackground = true;
+            using (var engine = Engine.Create(new ManualClock()))
+            {
+                Assert.Equal((30, true), (engine.TargetFrameRate, engine.RunInBackground));
+                Application.targetFrameRate = 60;
+                Assert.Equal(60, engine.TargetFrameRate);
+            }
+            using var next = Engine.Create(new ManualClock());
+            Assert.Equal((60, true), (next.TargetFrameRate, next.RunInBackground));
+        }
+        finally { Application.targetFrameRate = 60; Application.runInBackground = false; }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Minimising_the_window_pauses_sound_unless_the_app_runs_in_the_background(bool runInBackground, bool keepsPlaying)
+    {
+        using var engine = Engine.Create(new ManualClock());
+        Application.runInBackground = runInBackground;
+        try
+        {
+            var source = new Node("music").AddComponent<AudioSource>();
+            source.clip = AudioClip.Create("music", new float[80000], 1, 8000);
+            engine.StepFrames(1);
+            source.Play();
+            Loom.Desktop.DesktopPlatform.Pause(true);
+            Assert.True(Application.isPaused);
+            Assert.Equal(keepsPlaying, source.isPlaying);
+            Loom.Desktop.DesktopPlatform.Pause(false);
+            Assert.True(source.isPlaying);
+        }
+        finally { Application.runInBackground = false; AudioSettings.Resume(); }
+    }
+
+    [Fact]
     public void Device_facts_are_filled_and_the_identifier_does_not_reveal_the_machine_id()
     {
         Assert.True(SystemInfo.processorCount > 0);

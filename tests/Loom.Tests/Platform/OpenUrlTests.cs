@@ -38,4 +38,33 @@ public sealed class OpenUrlTests
         Assert.Equal("xdg-open", program);
         Assert.Equal(new[] { url }, args);
     }
+
+    [Fact]
+    public void The_real_launcher_passes_the_address_as_a_single_argument_without_a_shell()
+    {
+        if (OperatingSystem.IsWindows()) return; // the stand-in opener is a shell script
+        var dir = Directory.CreateTempSubdirectory("loom-opener-").FullName;
+        var previousPath = Environment.GetEnvironmentVariable("PATH");
+        try
+        {
+            var record = Path.Combine(dir, "argv");
+            var opener = Path.Combine(dir, "xdg-open");
+            File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s\\n' \"$#\" > '{record}.part'\nprintf '%s' \"$1\" >> '{record}.part'\nmv '{record}.part' '{record}'\n");
+            File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            Environment.SetEnvironmentVariable("PATH", dir + Path.PathSeparator + previousPath);
+            ExternalLauncher.Current = new ProcessLauncher();
+
+            const string url = "https://example.com/?q=$(touch%20pwned)&x=`id`;echo|cat'\"";
+            Assert.True(Application.OpenURL(url));
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (!File.Exists(record) && DateTime.UtcNow < deadline) Thread.Sleep(10);
+            Assert.Equal("1\n" + url, File.ReadAllText(record));
+            Assert.False(File.Exists(Path.Combine(Environment.CurrentDirectory, "pwned")));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("PATH", previousPath);
+            Directory.Delete(dir, true);
+        }
+    }
 }

@@ -113,6 +113,20 @@ public sealed class SkeletonTests : IDisposable
     }
 
     [Fact]
+    public void Parts_added_after_the_component_still_join_before_the_first_pose()
+    {
+        var root = new Node("fig");
+        var sk = root.AddComponent<SkeletonAnimation>();
+        var arm = new Node("arm", root.Transform);
+        arm.Transform.LocalPosition = new Vector3(1, 0, 0);
+        sk.AnimationState.SetAnimation(0, "shou", false);
+        engine.StepSeconds(1f);
+        Assert.Equal(1, sk.Skeleton.PartCount);
+        Assert.True(arm.Transform.LocalPosition.Y < -0.3f);
+        Assert.Equal(1f, arm.Transform.LocalPosition.X, 4);
+    }
+
+    [Fact]
     public void Starting_animation_plays_when_first_enabled_and_queued_animations_follow()
     {
         var root = new Node("fig");

@@ -22,6 +22,7 @@ public sealed class PlayerPrefsTests : IDisposable
         PlayerPrefs.SetFloat("z", -0.0001f);
         PlayerPrefs.SetString("name", "Ünï \"q\"");
         PlayerPrefs.SetString("bad", "abc");
+        PlayerPrefs.SetString("cut", "emoji \uD83D");
         PlayerPrefs.Save();
         Restart();
 
@@ -30,6 +31,7 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.Equal("Ünï \"q\"", PlayerPrefs.GetString("name"));
         Assert.Equal("-42", PlayerPrefs.GetString("count"));
         Assert.Equal(7, PlayerPrefs.GetInt("bad", 7));
+        Assert.Equal("emoji \uFFFD", PlayerPrefs.GetString("cut"));
         Assert.Equal(7, PlayerPrefs.GetInt("missing", 7));
         Assert.Equal("d", PlayerPrefs.GetString("missing", "d"));
 

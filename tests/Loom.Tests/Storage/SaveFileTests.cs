@@ -141,6 +141,23 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void Every_save_that_is_accepted_can_be_written_and_read_back()
+    {
+        // A text box that cuts its text by length can split an emoji; the rest of the text must still be saved.
+        SaveFile.Save("obj", new Dictionary<string, object?> { ["Text"] = "hi \uD83D", ["ok"] = "\uD83D\uDE00" });
+        Assert.True(SaveFile.StoreCachedFile());
+        Restart();
+        var loaded = SaveFile.Load<Dictionary<string, object?>>("obj");
+        Assert.Equal("hi \uFFFD", loaded["Text"]);
+        Assert.Equal("\uD83D\uDE00", loaded["ok"]);
+
+        var deep = new Dictionary<string, object?>();
+        var inner = deep;
+        for (int i = 0; i < 70; i++) { var next = new Dictionary<string, object?>(); inner["d"] = next; inner = next; }
+        Assert.Throws<NotSupportedException>(() => SaveFile.Save("deep", deep));
+    }
+
+    [Fact]
     public void Each_write_keeps_the_previous_file_as_backup_and_leaves_no_temp_file()
     {
         SaveFile.Save("gen", 1);

@@ -226,6 +226,29 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void Relative_from_and_goto()
+    {
+        var a = new Node("a"); var b = new Node("b"); var c = new Node("c");
+        a.Transform.Position = new Vector3(2, 0, 0);
+        a.Transform.DOMoveX(3, 1).SetRelative().SetEase(Ease.Linear);
+        b.Transform.Position = new Vector3(1, 0, 0);
+        b.Transform.DOMoveX(5, 1).From().SetEase(Ease.Linear);
+        Assert.Equal(5f, b.Transform.Position.X, 4); // jumps to the from value at once
+        var tc = c.Transform.DOMoveY(10, 1).SetEase(Ease.Linear).SetAutoKill(false);
+        Frames(5);
+        Assert.Equal(3.5f, a.Transform.Position.X, 3);
+        Assert.Equal(3f, b.Transform.Position.X, 3);
+        tc.Goto(0.2f);
+        Assert.Equal(2f, c.Transform.Position.Y, 3);
+        Assert.False(tc.IsPlaying());
+        Frames(5);
+        Assert.Equal(2f, c.Transform.Position.Y, 3);
+        Frames(5);
+        Assert.Equal(5f, a.Transform.Position.X, 4);
+        Assert.Equal(1f, b.Transform.Position.X, 4);
+    }
+
+    [Fact]
     public void Independent_update_ignores_time_scale()
     {
         float scaled = 0, real = 0;
@@ -302,6 +325,34 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_curve_can_shape_the_ease()
+    {
+        float v = 0;
+        DOTween.To(() => v, x => v = x, 10, 1).SetEase(AnimationCurve.Lines((0, 0), (0.5f, 1), (1, 1)));
+        Frames(3);
+        Assert.Equal(6f, v, 3);
+        Frames(3);
+        Assert.Equal(10f, v, 3);
+    }
+
+    [Fact]
+    public void A_setter_that_throws_is_reported_once_and_the_tween_still_completes()
+    {
+        var logs = new List<string>();
+        Action<LogType, string> sink = (_, m) => logs.Add(m);
+        Debug.AddSink(sink);
+        try
+        {
+            int completed = 0;
+            DOTween.To(() => 0f, _ => throw new InvalidOperationException("no"), 1, 0.5f).OnComplete(() => completed++);
+            Frames(8);
+            Assert.Equal(1, completed);
+            Assert.Single(logs, l => l.Contains("could not write"));
+        }
+        finally { Debug.RemoveSink(sink); }
+    }
+
+    [Fact]
     public void A_throwing_callback_is_logged_and_the_tween_finishes()
     {
         var logs = new List<string>();
@@ -339,4 +390,24 @@ sealed class Vec3Comparer : IEqualityComparer<Vector3>
     public Vec3Comparer(float eps) { this.eps = eps; }
     public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= eps;
     public int GetHashCode(Vector3 v) => 0;
+}
+
+public sealed class UiTweenTests : Loom.Tests.UI.UiFixture
+{
+    [Fact]
+    public void Graphics_canvas_groups_and_scroll_positions_tween()
+    {
+        var canvas = NewCanvas();
+        var img = new Node("img", canvas.Transform, typeof(Image)).GetComponent<Image>()!;
+        var group = canvas.AddComponent<CanvasGroup>();
+        img.DOColor(new Color(0, 1, 0, 1), 0.5f);
+        group.DOFade(0.25f, 0.5f);
+        engine.StepSeconds(0.6f);
+        Assert.Equal(new Color(0, 1, 0, 1), img.Color);
+        Assert.Equal(0.25f, group.Alpha, 4);
+        img.DOFade(0, 0.2f);
+        engine.StepSeconds(0.3f);
+        Assert.Equal(0f, img.Color.a, 4);
+        Assert.Equal(1f, img.Color.g, 4);
+    }
 }

@@ -149,7 +149,8 @@ internal static class GameScript
     {
         var host = runner.Host;
         // The title screen first, as a player gets there: the splash would otherwise move on over the creator.
-        Until(host, () => Consts.currentSceneName == ShellScenes.Splash, 20, () => fail("the title screen did not open"));
+        // The splash waits for its video to be decoded (in the background, in wall-clock time), so game time is no bound here.
+        UntilWallClock(host, () => Consts.currentSceneName == ShellScenes.Splash, TimeSpan.FromSeconds(90), () => fail("the title screen did not open"));
         Consts.currentName = id;
         Consts.nextSceneName = ShellScenes.PlayerCreator;
         LoadingOverlay.Open();
@@ -165,6 +166,13 @@ internal static class GameScript
     {
         int frames = (int)(seconds * 60);
         for (int i = 0; i < frames && !done(); i++) host.StepFrame();
+        if (!done()) throw timeout();
+    }
+
+    static void UntilWallClock(Loom.Desktop.Hosts.IScriptHost host, Func<bool> done, TimeSpan limit, Func<Exception> timeout)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && watch.Elapsed < limit) host.StepFrame();
         if (!done()) throw timeout();
     }
 

@@ -134,11 +134,16 @@ public class DUSelectPlayer : DUTransform, IDURevocationCloth, IDUSuitWearer
     /// <summary>
     /// Makes the creator's character from the "PlayerBase" template under <paramref name="parent"/>, named
     /// <see cref="Consts.currentName"/>. It shows its stored look (or the default one) once it has started.
+    /// None (with an error) when the template is not registered.
     /// </summary>
-    public static DUSelectPlayer Spawn(Transform? parent)
+    public static DUSelectPlayer? Spawn(Transform? parent)
     {
-        var template = Resources.Load<Node>(TemplateName)
-            ?? throw new InvalidOperationException($"the character template '{TemplateName}' is not registered");
+        var template = Resources.Load<Node>(TemplateName);
+        if (template is null)
+        {
+            Log.Error($"the character template '{TemplateName}' is not registered; the creator has no character");
+            return null;
+        }
         var node = LoomObject.Instantiate(template, parent, worldPositionStays: false);
         node.Name = Consts.currentName;
         return AddTo(node);

@@ -46,7 +46,7 @@ public sealed class SelectPlayerTests : IDisposable
     {
         if (name is not null) Consts.currentName = name;
         var point = new Node("playerPoint");
-        var player = DUSelectPlayer.Spawn(point.Transform);
+        var player = DUSelectPlayer.Spawn(point.Transform)!;
         if (!creator.IsDestroyed) creator.selectPlayer = player;
         run.Frames();
         events.Clear();

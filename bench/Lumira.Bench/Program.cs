@@ -5,7 +5,6 @@ using Lumira.Bench;
 
 var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
 {
-    ["catalog"] = _ => CatalogBench.Run(),
     ["frame"] = _ => FrameBench.Run(),
     ["persist"] = PersistBench.Run,
     ["save"] = SaveBench.Run,
@@ -13,6 +12,7 @@ var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.Ordin
     ["tweens"] = _ => TweenBench.Run(),
     ["sceneswitch"] = _ => SceneSwitchBench.Run(),
     ["ui"] = _ => UiBench.Run(),
+    ["catalog"] = _ => CatalogBench.Run(),
 };
 
 Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") ?? "null");

@@ -59,6 +59,8 @@ public static class ShellArt
         var c = C;
         var todo = pictures.Where(p => !c.sprites.ContainsKey(p.Key)).Distinct().ToArray();
         if (todo.Length == 0) { progress?.Report(1f); return; }
+        // Started is not stuck: a loader watching for a load that never moves should see it move.
+        progress?.Report(0.01f);
         int screenHeight = RenderPipeline.ScreenHeight;
         c.warming++;
         try

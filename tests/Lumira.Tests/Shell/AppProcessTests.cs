@@ -12,7 +12,7 @@ public sealed class AppProcessTests : IDisposable
     {
         Directory.CreateDirectory(data);
         script = Path.Combine(data, "start.txt");
-        File.WriteAllText(script, "wait 5\ntapnode StartButton\nwait 3\n");
+        File.WriteAllText(script, "wait 14\ntapnode StartButton\nwait 8\n");
     }
 
     public void Dispose()

@@ -26,8 +26,9 @@ public sealed class ShellRun : IDisposable
         Consts.nextSceneName = null;
         Consts.currentName = "";
         Consts.currentSceneName = null;
-        Host = host;
-        Runner = new ScriptRunner(host) { OutputDirectory = CaptureDirectory };
+        Inner = host;
+        Host = new SettlingHost(this);
+        Runner = new ScriptRunner(Host) { OutputDirectory = CaptureDirectory };
         Debug.AddSink(Add);
         SceneManager.activeSceneChanged += OnActivated;
         LumiraGame.Boot(host.Engine);
@@ -40,7 +41,17 @@ public sealed class ShellRun : IDisposable
     /// <summary>Where captures of the shell's screens are written, to be looked at.</summary>
     public static string CaptureDirectory => Path.Combine(AppContext.BaseDirectory, "captures");
 
+    /// <summary>The host as the script runner sees it: each frame first lets background work settle.</summary>
     public IScriptHost Host { get; }
+    IScriptHost Inner { get; }
+
+    sealed class SettlingHost(ShellRun run) : IScriptHost
+    {
+        public Engine Engine => run.Inner.Engine;
+        public void StepFrame() { run.Settle(); run.Inner.StepFrame(); }
+        public Texture2D? CaptureFrame() => run.Inner.CaptureFrame();
+        public void Dispose() => run.Inner.Dispose();
+    }
     public ScriptRunner Runner { get; }
     public string DataPath { get; }
     public string Scene => SceneManager.GetActiveScene().Name;
@@ -55,7 +66,32 @@ public sealed class ShellRun : IDisposable
 
     public void Frames(int n)
     {
-        for (int i = 0; i < n; i++) Host.StepFrame();
+        for (int i = 0; i < n; i++) Frame();
+    }
+
+    /// <summary>
+    /// Lets the work the game hands to other threads (decoding the splash video, making pictures ahead) finish
+    /// without game time passing, by running frames of zero length meanwhile. Headless frames run far faster than
+    /// real time; without this, how much game time that work takes would depend on the machine.
+    /// </summary>
+    public void Settle()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (Busy())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("background work of the shell did not finish");
+            Thread.Sleep(1);
+            if (Inner is HeadlessHost h) h.OnGpu(() => h.Engine.Step(0f));
+            else Inner.Engine.Step(0f);
+        }
+    }
+
+    static bool Busy()
+    {
+        if (ShellArt.IsWarming) return true;
+        var splash = LoomObject.FindObjectOfType<SplashVideo>();
+        var video = LoomObject.FindObjectOfType<VideoPlayer>();
+        return splash is not null && video is not null && video.Node.ActiveSelf && !video.isPrepared && !splash.startAddTime;
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds; fails after <paramref name="seconds"/> of game time.</summary>
@@ -65,7 +101,7 @@ public sealed class ShellRun : IDisposable
         for (int i = 0; i < frames; i++)
         {
             if (done()) return i;
-            Host.StepFrame();
+            Frame();
         }
         if (done()) return frames;
         throw new Xunit.Sdk.XunitException($"{what} did not happen within {seconds} s (scene {Scene})");

@@ -91,8 +91,14 @@ public sealed class SplashFallbackTests : IDisposable
     public SplashFallbackTests()
     {
         run = ShellRun.WithoutGpu();
-        // Point the first scene's video at a file that is not a video before it opens (it opens on the first frame).
-        Node.Find("Video")!.GetComponent<VideoPlayer>()!.url = Path.Combine(run.DataPath, "missing.webp");
+        // The first scene as built, with its video pointed at a file that is not there.
+        var missing = Path.Combine(run.DataPath, "missing.webp");
+        SceneManager.Register(ShellScenes.Start, scene =>
+        {
+            StartScene.Build(scene);
+            LoomObject.FindObjectOfType<VideoPlayer>(true)!.source = missing;
+        });
+        SceneManager.LoadScene(ShellScenes.Start);
     }
 
     public void Dispose()

@@ -24,8 +24,17 @@ internal static class Program
         // Before anything (storage, platform services) asks where the data lives.
         if (options.DataDir is not null)
         {
-            var dir = Path.GetFullPath(options.DataDir);
-            Directory.CreateDirectory(dir);
+            string dir;
+            try
+            {
+                dir = Path.GetFullPath(options.DataDir);
+                Directory.CreateDirectory(dir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"Lumira: data folder '{options.DataDir}' could not be made: {e.Message}");
+                return 2;
+            }
             NativeEnvironment.Set("LUMIRA_DATA_DIR", dir);
         }
         if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is null && options.Headless) NativeEnvironment.Set("ALSOFT_DRIVERS", "null");
@@ -85,7 +94,7 @@ internal static class Program
                 Console.Error.WriteLine($"Lumira: script '{o.Script}' could not be read: {e.Message}");
                 return 2;
             }
-            try { ScriptParser.Parse(script, Path.GetFileName(o.Script)); }
+            try { GameScript.Validate(script, Path.GetFileName(o.Script)); }
             catch (ScriptException e)
             {
                 Console.Error.WriteLine("Lumira: " + e.Message);
@@ -107,7 +116,7 @@ internal static class Program
         }
 
         var runner = new ScriptRunner(host);
-        if (script is not null) runner.Run(script, Path.GetFileName(o.Script!));
+        if (script is not null) GameScript.Run(runner, script, Path.GetFileName(o.Script!));
         // The first frame already ran; --frames counts every frame of the run.
         if (o.Frames is { } n && o.Script is null) host.StepFrames(n - 1);
         if (o.Capture is not null) runner.Capture(o.Capture);
@@ -120,6 +129,14 @@ internal static class Program
         Trace(o.Trace);
         if (o.ExitAfterFirstFrame) window.ExitAfterFrames = 1;
         if (o.Capture is not null) window.ExitAfterFrames = o.Frames ?? 1;
+        // Ctrl+C or a polite kill closes the window the normal way, so the game hears that it is quitting.
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Close);
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Close);
+        void Close(System.Runtime.InteropServices.PosixSignalContext c)
+        {
+            c.Cancel = true;
+            window.Exit();
+        }
         string? failure = null;
         window.FrameDrawn += (frame, backend) =>
         {

@@ -69,7 +69,6 @@ public static class FrameBench
         {
             host.Engine.StepFrames(1, HeadlessHost.FrameSeconds);
             RenderPipeline.RenderFrame(Color.black);
-            host.Backend.EndOffscreenFrame();
             host.Backend.WaitForGpu();
         });
     }

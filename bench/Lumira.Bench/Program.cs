@@ -10,6 +10,8 @@ var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.Ordin
     ["save"] = SaveBench.Run,
     ["startup"] = _ => StartupBench.Run(),
     ["tweens"] = _ => TweenBench.Run(),
+    ["sceneswitch"] = _ => SceneSwitchBench.Run(),
+    ["ui"] = _ => UiBench.Run(),
     ["catalog"] = _ => CatalogBench.Run(),
 };
 

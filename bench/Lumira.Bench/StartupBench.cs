@@ -4,28 +4,58 @@ namespace Lumira.Bench;
 
 /// <summary>
 /// Time from launching the app to its first drawn frame, over several launches of the headless app as a child
-/// process (the app prints the moment of its first frame with --exit-after-first-frame).
+/// process (the app prints the moment of its first frame with --exit-after-first-frame): the plain build, and a
+/// ReadyToRun publish as a player would get it.
 /// </summary>
 public static class StartupBench
 {
-    const int Launches = 8;
+    const int Runs = 8;
 
     public static void Run()
     {
         var app = Path.Combine(AppContext.BaseDirectory, "Lumira.dll");
         if (!File.Exists(app)) throw new FileNotFoundException("the app is not built next to the bench", app);
-        var data = Path.Combine(Path.GetTempPath(), "lumira-bench-startup-" + Environment.ProcessId);
-        var samples = new List<double>();
+        var scratch = Path.Combine(Path.GetTempPath(), "lumira-bench-startup-" + Environment.ProcessId);
         try
         {
-            Launch(app, data); // fills the disk cache; not counted
-            for (int i = 0; i < Launches; i++) samples.Add(Launch(app, data));
+            // The build `dotnet run` makes, JIT-compiled at start.
+            Bench.Print("startup", "firstframe", TimeLaunches(app, Path.Combine(scratch, "data")));
+            // A shipped build: the same app published ReadyToRun (precompiled), when the SDK can make one.
+            if (PublishReadyToRun(Path.Combine(scratch, "r2r")) is { } r2r)
+                Bench.Print("startup", "firstframe_readytorun", TimeLaunches(r2r, Path.Combine(scratch, "data")));
         }
         finally
         {
-            try { Directory.Delete(data, true); } catch (IOException) { }
+            try { Directory.Delete(scratch, true); } catch (IOException) { }
         }
-        Bench.Print("startup", "firstframe", samples);
+    }
+
+    static List<double> TimeLaunches(string app, string data)
+    {
+        var samples = new List<double>();
+        Launch(app, data); // fills the disk cache; not counted
+        for (int i = 0; i < Runs; i++) samples.Add(Launch(app, data));
+        return samples;
+    }
+
+    static string? PublishReadyToRun(string output)
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Lumira.sln"))) dir = dir.Parent;
+        if (dir is null) return null;
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "publish", Path.Combine(dir.FullName, "app", "Lumira.csproj"), "-c", "Release", "-r", "linux-x64",
+                     "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output, "-nologo", "-v", "q" })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi);
+        if (p is null) return null;
+        var outText = p.StandardOutput.ReadToEndAsync();
+        var errText = p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        var app = Path.Combine(output, "Lumira.dll");
+        if (p.ExitCode == 0 && File.Exists(app)) return app;
+        Console.Error.WriteLine($"startup: no ReadyToRun publish (exit {p.ExitCode}); skipping that case. {outText.Result}{errText.Result}".Trim());
+        return null;
     }
 
     static double Launch(string app, string data)

@@ -14,6 +14,7 @@ public sealed class HeadlessGpu
 {
     static readonly object gate = new();
     static HeadlessGpu? instance;
+    static Exception? failure; // a second attempt would make a second game, which MonoGame does not survive
 
     readonly BlockingCollection<Action>? work;
     DeviceGame game = null!;
@@ -57,7 +58,13 @@ public sealed class HeadlessGpu
     {
         get
         {
-            lock (gate) return instance ??= new HeadlessGpu(ownThread: true);
+            lock (gate)
+            {
+                if (instance is not null) return instance;
+                if (failure is not null) throw new InvalidOperationException("offscreen GPU device could not be created: " + failure.Message, failure);
+                try { return instance = new HeadlessGpu(ownThread: true); }
+                catch (Exception e) { failure = e; throw; }
+            }
         }
     }
 
@@ -66,8 +73,9 @@ public sealed class HeadlessGpu
     {
         lock (gate)
         {
-            if (instance is not null) throw new InvalidOperationException("the offscreen GPU device already exists");
-            return instance = new HeadlessGpu(ownThread: false);
+            if (instance is not null || failure is not null) throw new InvalidOperationException("the offscreen GPU device was already created in this process");
+            try { return instance = new HeadlessGpu(ownThread: false); }
+            catch (Exception e) { failure = e; throw new InvalidOperationException("offscreen GPU device could not be created: " + e.Message, e); }
         }
     }
 

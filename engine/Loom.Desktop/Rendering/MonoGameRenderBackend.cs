@@ -62,6 +62,18 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public GraphicsDevice Device => device;
 
+    /// <summary>
+    /// Runs GPU work (making textures for glyph atlases, video frames...) on the device's thread: inline in the
+    /// app, marshalled in tests, whose threads change. MonoGame objects must not be created anywhere else.
+    /// </summary>
+    public void RunOnDeviceThread(Action action)
+    {
+        if (Elsewhere) gpuThread!.Invoke(action);
+        else action();
+    }
+
+    public T RunOnDeviceThread<T>(Func<T> func) => Elsewhere ? gpuThread!.Invoke(func) : func();
+
     /// <summary>The offscreen frame the engine draws its screen into (RenderPipeline's "back buffer").</summary>
     public RenderTarget2D FrameTarget { get; private set; } = null!;
 
@@ -118,6 +130,18 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         int x = Math.Clamp(pixels.x, 0, tw), y = Math.Clamp(pixels.y, 0, th);
         int w = Math.Clamp(pixels.xMax, 0, tw) - x, h = Math.Clamp(pixels.yMax, 0, th) - y;
         device.Viewport = new Viewport(x, y, Math.Max(1, w), Math.Max(1, h));
+    }
+
+    public bool TryClearViewport(Color color)
+    {
+        if (Elsewhere) return gpuThread!.Invoke(() => TryClearViewport(color));
+        var target = current;
+        var vp = device.Viewport;
+        // GL clears ignore the viewport, so only a viewport covering the whole target can be cleared this way.
+        if (target is null || vp.X != 0 || vp.Y != 0 || vp.Width != target.Width || vp.Height != target.Height) return false;
+        Flush();
+        device.Clear(Premultiplied(color));
+        return true;
     }
 
     public void SetViewProjection(System.Numerics.Matrix4x4 m)
@@ -235,14 +259,14 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     {
         var gpu = cpu.BackendHandle as XTexture;
         if (gpu is not null && !gpu.IsDisposed && cpu.BackendVersion == cpu.Version && gpu.Width == cpu.Width && gpu.Height == cpu.Height) return gpu;
+        // A texture replaced or rewritten in the middle of a batch must not change what that batch samples.
+        if (gpu is not null && batchTexture == gpu) Flush();
         if (gpu is null || gpu.IsDisposed || gpu.Width != cpu.Width || gpu.Height != cpu.Height)
         {
             gpu?.Dispose();
             gpu = new XTexture(device, cpu.Width, cpu.Height, false, SurfaceFormat.Color);
             cpu.BackendHandle = gpu;
         }
-        // A texture uploaded in the middle of a batch must not change what that batch samples.
-        if (batchTexture == gpu) Flush();
         var src = cpu.Pixels;
         if (uploadScratch.Length < src.Length) uploadScratch = new Color32[src.Length];
         for (int i = 0; i < src.Length; i++)

@@ -25,6 +25,12 @@ public interface IRenderBackend
     /// <summary>Draws indexed triangles. A null texture draws untextured (white) colour.</summary>
     void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices, BlendMode blend = BlendMode.Alpha);
 
+    /// <summary>
+    /// Fills the current viewport with a colour, if the backend can do it faster than drawing a quad (a GPU clear
+    /// costs almost nothing, a full-screen quad is a full-screen fill). False: the caller draws the quad.
+    /// </summary>
+    bool TryClearViewport(Color color) => false;
+
     /// <summary>Finishes the current target, flushing pending draws.</summary>
     void EndTarget();
 

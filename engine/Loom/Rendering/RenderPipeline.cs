@@ -125,6 +125,7 @@ public static class RenderPipeline
 
     static void ClearViewport(RenderContext ctx, Color color)
     {
+        if (ctx.Backend.TryClearViewport(color)) return;
         ctx.Backend.SetViewProjection(Matrix4x4.Identity);
         ctx.Quad(new Vector3(-1, -1, 0), new Vector3(-1, 1, 0), new Vector3(1, 1, 0), new Vector3(1, -1, 0), Vector2.Zero, Vector2.One, color);
         ctx.Flush(null, BlendMode.Opaque);

@@ -40,7 +40,7 @@ public sealed class HeadlessHostTests : IDisposable
     public void ExternalTextureIsDrawnAsIs()
     {
         // A premultiplied half-transparent white, as a glyph atlas holds it.
-        var gpuTex = host.OnGpu(() =>
+        var gpuTex = host.Backend.RunOnDeviceThread(() =>
         {
             var t = new XTexture(host.Backend.Device, 1, 1);
             t.SetData(new[] { new Microsoft.Xna.Framework.Color(128, 128, 128, 128) });
@@ -70,6 +70,28 @@ public sealed class HeadlessHostTests : IDisposable
 
         Assert.Equal(0, after.r);
         Assert.Equal(255, after.b);
+    }
+
+    [Fact]
+    public void TextureRewrittenBetweenTwoDrawsOfOneBatchShowsBothVersions()
+    {
+        var tex = new Texture2D(1, 1);
+        RenderPipeline.AddOverlayPass(ctx =>
+        {
+            tex.Fill(new Color(1, 0, 0, 1));
+            tex.Apply();
+            ctx.Quad(new Vector3(0, 0, 0), new Vector3(0, 1280, 0), new Vector3(360, 1280, 0), new Vector3(360, 0, 0), Vector2.Zero, Vector2.One, new Color32(255, 255, 255, 255));
+            ctx.Flush(tex);
+            tex.Fill(new Color(0, 0, 1, 1));
+            tex.Apply();
+            ctx.Quad(new Vector3(360, 0, 0), new Vector3(360, 1280, 0), new Vector3(720, 1280, 0), new Vector3(720, 0, 0), Vector2.Zero, Vector2.One, new Color32(255, 255, 255, 255));
+            ctx.Flush(tex);
+        });
+
+        var frame = host.CaptureFrame();
+
+        Assert.Equal(new Color32(255, 0, 0, 255), frame.GetPixel32(100, 640));
+        Assert.Equal(new Color32(0, 0, 255, 255), frame.GetPixel32(600, 640));
     }
 
     [Fact]

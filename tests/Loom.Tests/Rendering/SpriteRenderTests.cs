@@ -95,6 +95,50 @@ public sealed class SpriteRenderTests : IDisposable
     }
 
     [Fact]
+    public void CroppedSvgLayerDrawsWhereItSitsOnItsCanvas()
+    {
+        MainCamera();
+        // At raster scale 1 a canvas unit is one screen pixel (128 per world unit on both), so with the canvas
+        // origin (300, 540) on the screen centre, canvas point (x, y) shows at screen pixel (x + 60, y + 100).
+        var svg = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 600 1000"><rect x="400" y="200" width="40" height="40" fill="#ff0000"/></svg>""";
+        var layer = new Node("layer", typeof(SpriteRenderer));
+        layer.GetComponent<SpriteRenderer>()!.Sprite = SvgSprites.FromString(svg, new SvgSpriteOptions { Origin = new Vector2(300, 540) });
+
+        var frame = host.CaptureFrame();
+
+        AssertColor(frame, (420 + 60, 220 + 100), new Color32(255, 0, 0, 255), "middle of the square");
+        AssertColor(frame, (402 + 60, 202 + 100), new Color32(255, 0, 0, 255), "near its top-left corner");
+        AssertColor(frame, (397 + 60, 220 + 100), Cream, "left of the square");
+        AssertColor(frame, (420 + 60, 243 + 100), Cream, "below the square");
+    }
+
+    [Fact]
+    public void HalfTransparentArtOnATransparentTargetReadsBackStraight()
+    {
+        // Character snapshots are drawn on a clear background and saved as PNG: alpha must survive.
+        var target = new RenderTexture(32, 32);
+        var cam = new Node("snapshot camera", typeof(Camera));
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var c = cam.GetComponent<Camera>()!;
+        c.OrthographicSize = 1f;
+        c.TargetTexture = target;
+        c.BackgroundColor = new Color(0, 0, 0, 0);
+        var art = new Node("art", typeof(SpriteRenderer));
+        var sr = art.GetComponent<SpriteRenderer>()!;
+        sr.Sprite = Sprite.Create(Solid(4, 4, (_, _) => new Color32(255, 255, 255, 255)), 1f);
+        sr.Color = new Color(1f, 0.5f, 0f, 0.5f);
+        host.StepFrame();
+
+        c.Render();
+        var px = target.ReadBack().GetPixel32(16, 16);
+
+        Assert.InRange((int)px.a, 126, 129);
+        Assert.InRange((int)px.r, 252, 255);
+        Assert.InRange((int)px.g, 125, 130);
+        Assert.InRange((int)px.b, 0, 2);
+    }
+
+    [Fact]
     public void RenderTextureReadBackIsTopRowFirst()
     {
         var target = new RenderTexture(64, 32);

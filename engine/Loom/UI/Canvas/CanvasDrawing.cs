@@ -53,6 +53,7 @@ internal static class CanvasDrawing
             if (mask is not null && !mask.ShowMaskGraphic && mask.Graphic == g) continue;
             d.Matrix = g.Transform.LocalToWorldMatrix;
             d.Alpha = alpha;
+            d.NextGraphic();
             try { g.OnPopulate(d); }
             catch (Exception e) { Debug.LogError($"drawing {g.GetType().Name} on '{g.Name}' failed: {e.Message}"); }
         }

@@ -134,6 +134,28 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
     {
         EnsureCaret();
         AlignCaret();
+        KeepCaretInView();
+    }
+
+    // A single line longer than the field slides sideways so the caret stays inside the field.
+    void KeepCaretInView()
+    {
+        if (textComponent?.RectTransform is not { } rt) return;
+        if (MultiLine || !focused)
+        {
+            textComponent.HorizontalScroll = 0;
+            return;
+        }
+        var r = rt.Rect;
+        float scroll = textComponent.HorizontalScroll;
+        float x = textComponent.GetCaretPosition(focusPos, out _).X + scroll; // unscrolled caret
+        float lineWidth = textComponent.GetLayout().Width;
+        float margin = MathF.Max(1, CaretWidth);
+        if (x - scroll > r.xMax - margin) scroll = x - (r.xMax - margin);
+        if (x - scroll < r.xMin) scroll = x - r.xMin;
+        // never leave empty room on the right while text is hidden on the left
+        float maxScroll = MathF.Max(0, lineWidth + margin - r.width);
+        textComponent.HorizontalScroll = Math.Clamp(scroll, 0, maxScroll);
     }
 
     void ResetBlink() => blinkStart = Time.unscaledTime;

@@ -13,7 +13,8 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     public LoomEvent<bool> OnValueChanged { get; set; } = new();
 
     /// <summary>The graphic shown while the toggle is on.</summary>
-    public Graphic? Graphic { get; set; }
+    public Graphic? Graphic { get => graphic; set { graphic = value; PlayEffect(true); } }
+    Graphic? graphic;
 
     /// <summary>Fade the check mark in and out rather than switching it at once.</summary>
     public bool FadeGraphic { get; set; } = true;
@@ -74,8 +75,8 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     void PlayEffect(bool instant)
     {
-        if (Graphic == null) return;
-        Graphic.CrossFadeColor(new Color(1, 1, 1, isOn ? 1f : 0f), instant || !IsActiveAndEnabled ? 0f : 0.1f, true, true);
+        if (graphic == null) return;
+        graphic.CrossFadeColor(new Color(1, 1, 1, isOn ? 1f : 0f), instant || !IsActiveAndEnabled ? 0f : 0.1f, true, true);
     }
 
     void InternalToggle()

@@ -25,14 +25,22 @@ public abstract class Graphic : Component, IRequiresRect, ILayoutElement
     /// <summary>The colour multiplied in by transitions (crossfades).</summary>
     public Color TintColor => tint;
 
+    [NonSerialized] Canvas? canvas;
+    [NonSerialized] int canvasFrame = -1;
+
+    /// <summary>The nearest enclosing canvas (looked up at most once a frame).</summary>
     public Canvas? Canvas
     {
         get
         {
-            for (var t = (Transform?)Transform; t is not null; t = t.Parent)
+            int frame = Time.frameCount;
+            if (canvasFrame == frame && (canvas is null || !canvas.IsDestroyed)) return canvas;
+            canvas = null;
+            for (var t = (Transform?)Transform; t is not null && canvas is null; t = t.Parent)
                 foreach (var c in t.Node.Components)
-                    if (c is Canvas cv && cv.Enabled && !cv.IsDestroyed) return cv;
-            return null;
+                    if (c is Canvas cv && cv.Enabled && !cv.IsDestroyed) { canvas = cv; break; }
+            canvasFrame = frame;
+            return canvas;
         }
     }
 

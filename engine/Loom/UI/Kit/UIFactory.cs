@@ -15,6 +15,13 @@ public static class UIFactory
         var canvas = node.GetComponent<Canvas>()!;
         canvas.RenderMode = mode;
         canvas.SortingOrder = sortingOrder;
+        if (mode == RenderMode.WorldSpace)
+        {
+            // a world canvas starts at the origin, one unit per canvas unit; the caller sizes and places it
+            node.Transform.LocalPosition = Vector3.Zero;
+            node.Transform.LocalScale = Vector3.One;
+            node.RectTransform!.SizeDelta = new Vector2(100, 100);
+        }
         canvas.Refresh();
         return node;
     }
@@ -85,6 +92,7 @@ public static class UIFactory
         check.RaycastTarget = false;
         var text = Label(node.Transform, label, 28, UIPalette.Plum, TextAnchor.MiddleLeft);
         text.RectTransform!.Stretch(72, 0, 0, 0);
+        text.RaycastTarget = true; // a click on the label toggles too
         var t = node.GetComponent<Toggle>()!;
         t.TargetGraphic = box;
         t.Graphic = check;
@@ -210,7 +218,7 @@ public static class UIFactory
         irt.SizeDelta = new Vector2(0, 64);
         var itemBg = CreateImage(item.Transform, "Item Background", Color.white, UISprites.SmallFill);
         itemBg.RectTransform!.Stretch(2, 2, 2, 2);
-        var check = CreateImage(item.Transform, "Item Checkmark", UIPalette.Pink, UISprites.Checkmark, new Vector2(36, 36));
+        var check = CreateImage(item.Transform, "Item Checkmark", UIPalette.Plum, UISprites.Checkmark, new Vector2(34, 34));
         check.RaycastTarget = false;
         var crt2 = check.RectTransform!;
         crt2.SetAnchorsAndPivot(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f));
@@ -220,6 +228,7 @@ public static class UIFactory
         var toggle = item.GetComponent<Toggle>()!;
         toggle.TargetGraphic = itemBg;
         toggle.Graphic = check;
+        toggle.FadeGraphic = false; // the list closes on a choice: nothing to fade
         var colors = ColorBlock.Default;
         colors.HighlightedColor = Color.Lerp(UIPalette.Lavender, Color.white, 0.6f);
         colors.PressedColor = Color.Lerp(UIPalette.Lavender, Color.white, 0.3f);
@@ -240,7 +249,8 @@ public static class UIFactory
 
     public static InputField CreateInputField(Transform parent, string name, string placeholder = "Enter text...", Vector2? size = null)
     {
-        var node = Child(parent, name, size ?? new Vector2(400, 80), typeof(Image), typeof(InputField));
+        // the field clips its text: a long line slides inside it rather than spilling out
+        var node = Child(parent, name, size ?? new Vector2(400, 80), typeof(Image), typeof(InputField), typeof(RectMask2D));
         var img = node.GetComponent<Image>()!;
         img.Sprite = UISprites.Panel; img.Type = ImageType.Sliced;
         img.Color = Color.white;

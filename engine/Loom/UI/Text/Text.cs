@@ -30,6 +30,13 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
     [NonSerialized] (string text, int font, float w, float h, float spacing, int min, int max, bool wrap) bestFitKey;
     [NonSerialized] GraphicDrawer? drawer;
     [NonSerialized] Color32 drawColor;
+    // glyph quads of each line relative to the line's origin, kept while the layout and raster scale hold
+    [NonSerialized] readonly List<(Texture atlas, Rect local, Vector2 uv0, Vector2 uv1)> glyphs = new();
+    [NonSerialized] readonly List<(int start, int count)> lineGlyphs = new();
+    [NonSerialized] TextLayout? glyphLayout;
+    [NonSerialized] float glyphRaster;
+    [NonSerialized] ITextEngine? glyphEngine;
+    [NonSerialized] bool recording;
 
     public string Value { get => value; set { value ??= ""; if (this.value == value) return; this.value = value; SetLayoutDirty(); } }
     public Font Font { get => font ?? Font.Default; set { font = value; SetLayoutDirty(); } }
@@ -151,8 +158,11 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
     {
         var r = RectTransformOrThrow.Rect;
         int col = (int)alignment % 3;
-        return col == 0 ? r.xMin : col == 1 ? r.center.X - line.Width / 2f : r.xMax - line.Width;
+        return (col == 0 ? r.xMin : col == 1 ? r.center.X - line.Width / 2f : r.xMax - line.Width) - HorizontalScroll;
     }
+
+    /// <summary>How far the lines are shifted left (a text field keeps its caret in view with it).</summary>
+    internal float HorizontalScroll { get; set; }
 
     /// <summary>The local top point of the caret before character <paramref name="index"/>, and the line height.</summary>
     public Vector2 GetCaretPosition(int index, out float lineHeight)
@@ -215,16 +225,54 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
         drawColor = c;
         var f = EffectiveFont;
         float raster = d.RasterScale;
-        for (int i = 0; i < visible; i++)
+        if (glyphLayout != layout || glyphEngine != eng || MathF.Abs(glyphRaster - raster) > 1e-4f)
+        {
+            // rasterise each line once at its own origin; later frames only move the cached quads
+            glyphs.Clear();
+            lineGlyphs.Clear();
+            recording = true;
+            try
+            {
+                foreach (var line in layout.Lines)
+                {
+                    int first = glyphs.Count;
+                    if (line.Length > 0) eng.DrawLine(f, layout.FontSize, line.Text, Vector2.Zero, raster, this);
+                    lineGlyphs.Add((first, glyphs.Count - first));
+                }
+            }
+            finally { recording = false; }
+            glyphLayout = layout;
+            glyphRaster = raster;
+            glyphEngine = eng;
+        }
+        var m = d.Matrix;
+        // On an unrotated overlay, line origins snap to whole screen pixels so glyphs stay crisp.
+        bool snap = d.Camera is null && MathF.Abs(m.M12) < 1e-5f && MathF.Abs(m.M21) < 1e-5f && m.M11 > 1e-5f && m.M22 > 1e-5f;
+        for (int i = 0; i < visible && i < lineGlyphs.Count; i++)
         {
             var line = layout.Lines[i];
-            if (line.Length == 0) continue;
-            eng.DrawLine(f, layout.FontSize, line.Text, new Vector2(LineLeft(line), top - i * layout.LineAdvance), raster, this);
+            var (first, count) = lineGlyphs[i];
+            if (count == 0) continue;
+            var origin = new Vector2(LineLeft(line), top - i * layout.LineAdvance);
+            if (snap)
+            {
+                float wx = origin.X * m.M11 + m.M41, wy = origin.Y * m.M22 + m.M42;
+                origin.X += (MathF.Round(wx) - wx) / m.M11;
+                origin.Y += (MathF.Round(wy) - wy) / m.M22;
+            }
+            for (int g = first; g < first + count; g++)
+            {
+                var q = glyphs[g];
+                d.Quad(q.atlas, new Rect(q.local.x + origin.X, q.local.y + origin.Y, q.local.width, q.local.height), q.uv0, q.uv1, drawColor);
+            }
         }
         drawer = null;
     }
 
-    void IGlyphSink.Glyph(Texture atlas, Rect local, Vector2 uvMin, Vector2 uvMax) => drawer?.Quad(atlas, local, uvMin, uvMax, drawColor);
+    void IGlyphSink.Glyph(Texture atlas, Rect local, Vector2 uvMin, Vector2 uvMax)
+    {
+        if (recording) glyphs.Add((atlas, local, uvMin, uvMax));
+    }
 
     void IRectSizeListener.OnRectSizeChanged()
     {

@@ -10,8 +10,9 @@ var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.Ordin
     ["save"] = SaveBench.Run,
     ["startup"] = _ => StartupBench.Run(),
     ["tweens"] = _ => TweenBench.Run(),
-    ["catalog"] = _ => CatalogBench.Run(),
+    ["sceneswitch"] = _ => SceneSwitchBench.Run(),
     ["ui"] = _ => UiBench.Run(),
+    ["catalog"] = _ => CatalogBench.Run(),
 };
 
 Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") ?? "null");

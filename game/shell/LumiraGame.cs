@@ -5,12 +5,24 @@ namespace Lumira;
 /// <summary>The game's entry point: hosts create the engine, then call <see cref="Boot"/> once before the first frame.</summary>
 public static class LumiraGame
 {
+    /// <summary>Registers the scenes and the loading overlay and opens the first scene, "Start".</summary>
     public static void Boot(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         // Broken content stops the start with a message naming the file and entry, not a blank item later.
         GameContent.Boot();
-        // Placeholder until the real scenes exist; remove this line with scenes/DemoScene.cs.
-        DemoScene.RegisterAndLoad();
+        Register();
+        SceneManager.LoadScene(ShellScenes.Start);
+    }
+
+    /// <summary>Registers the four scenes and the "LoadingPanel" template without opening any.</summary>
+    public static void Register()
+    {
+        SceneManager.Register(ShellScenes.Start, StartScene.Build);
+        SceneManager.Register(ShellScenes.Splash, SplashScene.Build);
+        SceneManager.Register(ShellScenes.Main, MainSceneBuilder.Build, MainSceneBuilder.Prepare);
+        SceneManager.Register(ShellScenes.PlayerCreator, PlayerCreatorSceneBuilder.Build, PlayerCreatorSceneBuilder.Prepare);
+        LoadingPanelTemplate.Register();
+        DUSuitRevocation.FindCreatorPlayer = DUSelectPlayer.FindCreatorPlayer;
     }
 }

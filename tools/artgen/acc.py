@@ -4,7 +4,7 @@ glasses on the eye line y 275, necklaces at y 430-480, the bag at the right hip
 (x 390-470, y 560-700), wings behind the shoulders (x 40-560, y 380-760)."""
 import math
 from svg import (Doc, sym, mirror, both, ell, rrect, shape, line, path, darken, lighten, mix,
-                 heart, rstar, star, sparkle, glint, fmt, move, rotate, scale, n, LINE, CREAM,
+                 heart, rstar, star, sparkle, glint, fmt, move, rotate, scale, n, LINE, SW, CREAM,
                  PINK, LAVENDER, MINT, WHITE, dots, stripes)
 from clothes import bow
 
@@ -135,8 +135,9 @@ def face_acc_items():
     d = Doc()
     for cx in (245, 355):
         d.add(path(ell(cx, 278, 44, 40), "#FFFFFF", extra=' opacity="0.18"'))
-    d.add(line(ell(245, 278, 44, 40) + " " + ell(355, 278, 44, 40), "#B07A5A", 7))
-    d.add(line("M289 272 Q300 264 311 272 M201 268 L160 262 M399 268 L440 262", "#B07A5A", 6))
+    # plum frames: a light brown one vanished on the deeper skin tones
+    d.add(line(ell(245, 278, 44, 40) + " " + ell(355, 278, 44, 40) +
+               " M289 272 Q300 264 311 272 M201 268 L160 262 M399 268 L440 262", LINE, SW))
     items.append(d)
     # heart sunglasses
     d = Doc()

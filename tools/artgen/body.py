@@ -7,7 +7,7 @@ at x 262 / 338, knees y 780, ankles y 910, soles y 965; hands centred (185, 640)
 (415, 640).
 """
 from svg import (Doc, sym, mirror, both, ell, shape, skin, tinted, path, line, darken,
-                 SKIN_LINE_FACTOR, LINE, CREAM, LAVENDER, fmt, mix)
+                 SKIN_LINE_FACTOR, SKIN_LINE_GREY, LINE, CREAM, LAVENDER, fmt, mix)
 
 # Skin tones, light to deep. clothes2 is the default look (hand colour 1, .815, .78).
 SKIN_TONES = [
@@ -42,7 +42,8 @@ SHORTS = sym("M300 594 L248 592 C240 606 232 620 230 640 C230 656 232 664 236 67
 
 HAND_L = ("M170 622 C160 630 160 652 170 662 C180 670 198 670 204 660 C210 650 210 632 "
           "202 622 C196 616 178 616 170 622 Z")
-THUMB_L = "M204 630 C214 630 218 642 210 650"
+# A filled thumb tucked behind the hand: a bare stroke there read as a ring on the fist.
+THUMB_L = "M198 628 C210 622 220 634 217 647 C215 656 206 658 200 653 Z"
 
 
 def body_doc(tone):
@@ -81,6 +82,6 @@ def body_doc(tone):
 def hand_doc():
     d = Doc()
     for h, t in ((HAND_L, THUMB_L), (mirror(HAND_L), mirror(THUMB_L))):
-        d.add(tinted(d, h, stroke="#8F8F8F", shade=(6, 6)))
-        d.add(line(t, "#8F8F8F", 4))
+        d.add(tinted(d, t, stroke=SKIN_LINE_GREY, shade=None))
+        d.add(tinted(d, h, stroke=SKIN_LINE_GREY, shade=(6, 6)))
     return d

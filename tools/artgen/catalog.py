@@ -99,6 +99,23 @@ LISTS = [
     ("BodyItems", "SetBodyAndHandColor", "Body", "body", None, False, 1, False),
 ]
 
+# Items framed on their own instead of in their list's icon box, so that they fill the
+# button: "box" is the crop; "gather" first moves far-apart parts together (see
+# compose.regroup), for items spread thinly across the face or the head.
+ICON_FRAMES = {
+    ("EarringsItems", "pearlstud"): dict(box=(122, 274, 56, 56)),
+    ("CoatItems", "bolero"): dict(box=(150, 335, 300, 300)),
+    ("SockItems", "frilly"): dict(box=(185, 807, 230, 230)),
+    ("SockItems", "hearts"): dict(box=(185, 810, 230, 230)),
+    ("HeadgearItems", "starclips"): dict(
+        box=(161, 76, 128, 128), gather=[((0, 0, 300, 1000), (0, 0)), ((300, 0, 300, 1000), (-150, 0))]),
+    ("FaceAccessoriesItems", "starsticker"): dict(
+        box=(323, 264, 92, 92), gather=[((0, 0, 300, 1000), (136, 58)), ((300, 0, 300, 1000), (0, 0))]),
+    ("FaceAccessoriesItems", "whiskers"): dict(
+        box=(205, 231, 190, 190), gather=[((0, 0, 250, 1000), (64, 0)), ((250, 0, 100, 1000), (0, 0)),
+                                          ((350, 0, 250, 1000), (-64, 0))]),
+}
+
 # Items that start behind a rewarded video, by list and item name.
 LOCKED = {
     "FrontHairItems": {"curly", "ahoge"},

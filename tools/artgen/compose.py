@@ -51,3 +51,17 @@ def embed(text, x, y, w, h, prefix):
     oy = y + (h - vh * s) / 2
     return '<g transform="translate(%s %s) scale(%s) translate(%s %s)">%s</g>' % (
         n(ox), n(oy), round(s, 5), n(-vx), n(-vy), inline(text, prefix))
+
+
+def regroup(text, regions):
+    """The same layer with its parts moved: regions are ((x, y, w, h), (dx, dy)), each a
+    clip of the canvas shifted by (dx, dy); together they should cover the drawing. Lets
+    an icon bring the far-apart parts of a sparse item together without redrawing it."""
+    head = re.search(r'<svg[^>]*>', re.sub(r'<\?xml[^>]*>', '', text)).group(0)
+    defs, parts = [], []
+    for i, ((x, y, w, h), (dx, dy)) in enumerate(regions):
+        defs.append('<clipPath id="G%d"><rect x="%s" y="%s" width="%s" height="%s"/></clipPath>'
+                    % (i, n(x), n(y), n(w), n(h)))
+        parts.append('<g transform="translate(%s %s)"><g clip-path="url(#G%d)">%s</g></g>'
+                     % (n(dx), n(dy), i, inline(text, "R%d_" % i)))
+    return "%s\n<defs>%s</defs>\n%s\n</svg>\n" % (head, "".join(defs), "\n".join(parts))

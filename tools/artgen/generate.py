@@ -13,7 +13,7 @@ sys.path.insert(0, HERE)
 import body  # noqa: E402
 import catalog  # noqa: E402
 import suits as suitdefs  # noqa: E402
-from compose import compose  # noqa: E402
+from compose import compose, regroup  # noqa: E402
 from svg import write, Doc, ell, shape, glint, darken, line, n  # noqa: E402
 
 ROOT = os.path.normpath(os.path.join(HERE, "..", ".."))
@@ -62,6 +62,16 @@ def icon_of(layer_texts, box, tint=None):
         texts.append((t, None))
     x, y, w, h = box
     return compose(texts, vb=(x, y, w, h), w=256, h=round(256 * h / w))
+
+
+def item_icon(lst, iname, texts, box):
+    """An item's list icon: its layers in the list's box, or framed on their own."""
+    frame = catalog.ICON_FRAMES.get((lst, iname))
+    if frame is None:
+        return icon_of(texts, box or content_box(texts))
+    if "gather" in frame:
+        texts = [(c, regroup(t, frame["gather"])) for c, t in texts]
+    return icon_of(texts, frame["box"])
 
 
 def skin_swatch(tone):
@@ -130,8 +140,7 @@ def gen_catalog():
             elif kind == "body":
                 sprites = [out(base + ".svg", skin_swatch(dict(body.SKIN_TONES)[key]))]
             else:
-                b = box or content_box(texts)
-                sprites = [out(base + ".svg", icon_of(texts, b))]
+                sprites = [out(base + ".svg", item_icon(name, iname, texts, box))]
             entries.append(dict(key=key, name=iname, adsLock=iname in locked[name], eventName="", weight=1,
                                 offset=[0, 0], scale=[1, 1, 1], sprites=sprites, layers=layers))
         lists_json[name] = dict(
@@ -246,7 +255,7 @@ def gen_suits(keymap, layer_text):
                     if catalog.TINT.get(c) == "hairColor":
                         t = catalog.bake_tint(t, s["hair"])
                     baked.append((c, t))
-                icon = icon_of(baked, BOX_OF[lst] or content_box(baked))
+                icon = item_icon(lst, iname, baked, BOX_OF[lst])
                 un = out("%s/piece%d.svg" % (folder, i), icon)
                 lk = out("%s/piece%d_locked.svg" % (folder, i), catalog.silhouette(icon))
                 piece = dict(list=lst, key=key, unlocked=un, locked=lk)
@@ -317,7 +326,9 @@ def main_category_icons():
             '<svg xmlns="http://www.w3.org/2000/svg" width="112" height="112" viewBox="0 0 112 112">\n%s\n</svg>\n' % inner)
 
 
-KEEP = ["art/splash/splash.gif", "data/README.md"]
+# Files under the rebuilt folders that are not generated here: the splash (encode_splash.sh),
+# the data guide and the game's built-in settings (kept by hand beside the catalog).
+KEEP = ["art/splash/splash.gif", "data/README.md", "data/DefaultConfig.json"]
 
 
 def main():

@@ -198,6 +198,13 @@ def front_hair(style):
 
 # ----------------------------------------------------------------------------- back hair
 
+# The crown of the tied-up styles (ponytail, twintails, braids): the hair is pulled back,
+# so below the ears its hem turns in behind the head instead of showing beside the chin.
+TIED_BACK = ("M300 80 C400 80 466 140 468 240 C468 280 464 300 454 316 C440 326 420 326 400 320 "
+             "C360 310 240 310 200 320 C180 326 160 326 146 316 C136 300 132 280 132 240 "
+             "C134 140 200 80 300 80 Z")
+
+
 def _back(style):
     shapes, st, hy = [], [], 140
     if style == "short":
@@ -219,16 +226,14 @@ def _back(style):
         st = ["M132 330 C120 380 134 430 120 480", "M468 330 C480 380 466 430 480 480",
               "M150 520 C138 570 150 620 136 660", "M450 520 C462 570 450 620 464 660"]
     elif style == "twintails":
-        shapes.append("M300 80 C400 80 466 140 468 240 C468 300 456 344 430 356 C400 366 200 366 170 356 "
-                      "C144 344 132 300 132 240 C134 140 200 80 300 80 Z")
+        shapes.append(TIED_BACK)
         tail = ("M150 150 C96 160 70 230 76 320 C80 420 64 520 92 620 C100 640 112 650 122 660 "
                 "C116 620 128 560 132 500 C138 420 156 340 176 300 C184 250 180 190 150 150 Z")
         shapes.append(tail)
         shapes.append(mirror(tail))
         st = ["M100 260 C96 360 90 460 100 600", "M500 260 C504 360 510 460 500 600"]
     elif style == "ponytail":
-        shapes.append("M300 80 C400 80 466 140 468 240 C468 300 456 344 430 356 C400 366 200 366 170 356 "
-                      "C144 344 132 300 132 240 C134 140 200 80 300 80 Z")
+        shapes.append(TIED_BACK)
         tail = ("M420 120 C500 110 540 170 534 260 C528 360 544 460 520 560 C512 590 492 606 474 614 "
                 "C488 570 486 510 478 450 C468 370 460 300 446 250 C436 200 420 160 420 120 Z")
         shapes.append(tail)
@@ -241,8 +246,7 @@ def _back(style):
         st = ["M160 100 C170 86 196 84 210 96", "M390 96 C404 84 430 86 440 100"]
         hy = 120
     elif style == "braids":
-        shapes.append("M300 80 C400 80 466 140 468 240 C468 300 456 344 430 356 C400 366 200 366 170 356 "
-                      "C144 344 132 300 132 240 C134 140 200 80 300 80 Z")
+        shapes.append(TIED_BACK)
         for side in (0, 1):
             beads = []
             for i in range(7):

@@ -22,7 +22,12 @@ SW = 6                # the one outline weight, in canvas units
 TINT_BASE = "#FFFFFF"
 TINT_LINE = "#8F8F8F"   # 0.56 of the tint: reads as a darker shade of any hair colour
 TINT_DETAIL = "#BDBDBD"
-SKIN_LINE_FACTOR = 0.56  # body outlines use skin * this, so the tinted hand matches
+# Body outlines are skin * this, and the hand (tinted with the skin colour) is outlined in
+# the matching grey, so arm and hand meet without a seam. Lighter than the hair's 0.56:
+# on the deepest tone that came out near-black, heavier than the plum lines; 0.64 lands
+# it at about the plum's lightness.
+SKIN_LINE_FACTOR = 0.64
+SKIN_LINE_GREY = "#A3A3A3"  # 255 * SKIN_LINE_FACTOR
 
 SHADOW_ALPHA = 0.15     # two-tone shade: base darkened by about 15 %
 

@@ -4,7 +4,7 @@ namespace Loom;
 /// Templates and sprites by address, loaded asynchronously. Loads report success or failure through their
 /// handle and never throw into the caller; an unknown address fails the handle with a warning.
 /// </summary>
-public static class Addressables
+public static partial class Addressables
 {
     static AssetRegistry R => Engine.RequireCurrent().Registry;
 

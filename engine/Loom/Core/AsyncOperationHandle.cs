@@ -7,9 +7,12 @@ public sealed class AsyncOperationHandle<T>
 {
     Action<AsyncOperationHandle<T>>? completed;
 
-    internal AsyncOperationHandle(string address, Task<T> task)
+    readonly Func<float>? progress;
+
+    internal AsyncOperationHandle(string address, Task<T> task, Func<float>? progress = null)
     {
         Address = address;
+        this.progress = progress;
         Task = Finish(task);
     }
 
@@ -19,7 +22,8 @@ public sealed class AsyncOperationHandle<T>
     public T? Result { get; private set; }
     public Exception? OperationException { get; private set; }
     public bool IsDone => Status != AsyncOperationStatus.None;
-    public float PercentComplete => IsDone ? 1f : 0f;
+    /// <summary>0 to 1; loads that can tell how far they are (scenes) report it, others jump from 0 to 1 when done.</summary>
+    public float PercentComplete => IsDone ? 1f : Math.Clamp(progress?.Invoke() ?? 0f, 0f, 1f);
 
     /// <summary>Raised once when done; a handler added after completion runs at once.</summary>
     public event Action<AsyncOperationHandle<T>> Completed

@@ -1,0 +1,102 @@
+using System.Numerics;
+using System.Text.Json;
+using Loom;
+
+namespace Lumira;
+
+/// <summary>
+/// The "LoadingPanel" overlay: a full-screen picture of one of the backgrounds under a soft veil, the logo, the
+/// loading bar and its percentage, carried by <see cref="AsyncLoadScene"/>. It blocks taps on the screen below.
+/// </summary>
+public static class LoadingPanelTemplate
+{
+    /// <summary>How fast the bar eases towards the load's progress.</summary>
+    public const float LoadingSpeed = 4f;
+
+    public static void Register() => Resources.Register(ShellScenes.LoadingPanel, Build);
+
+    /// <summary>The overlay's pictures, for making them ahead of the first overlay.</summary>
+    public static ShellArt.Picture[] Art
+    {
+        get
+        {
+            var art = LoadingArt.Read();
+            return art.Backgrounds.Select(b => new ShellArt.Picture(b, FullScreen: true))
+                .Append(new ShellArt.Picture(art.Logo))
+                .Append(new ShellArt.Picture(art.BarFrame, 28))
+                .Append(new ShellArt.Picture(art.BarFill, 28))
+                .ToArray();
+        }
+    }
+
+    static Node Build()
+    {
+        var canvas = ShellUI.ScreenCanvas(ShellScenes.LoadingPanel, 600);
+        var root = canvas.Transform;
+        var art = LoadingArt.Read();
+
+        var backgrounds = art.Backgrounds.Select(ShellArt.Screen).Where(s => s is not null).Select(s => s!).ToArray();
+        var bg = ShellUI.FullScreen(root, "Background", backgrounds.FirstOrDefault(), backgrounds.Length > 0 ? Color.white : ShellUI.Cream);
+        bg.RaycastTarget = true; // nothing under the overlay takes taps while it loads
+        var pick = bg.Node.AddComponent<RandomBackground>();
+        pick.target = bg;
+        pick.choices = backgrounds;
+        ShellUI.FullScreen(root, "Veil", null, new Color(1f, 0.965f, 0.914f, 0.55f));
+        ShellUI.Picture(root, "Logo", ShellArt.UI(art.Logo), new Vector2(480, 192), new Vector2(0, 240));
+
+        var frame = ShellUI.Picture(root, "Bar", ShellArt.UI(art.BarFrame, 28), new Vector2(520, 64), new Vector2(0, -260));
+        frame.Type = ImageType.Sliced;
+        var fillArea = new Node("Fill Area", frame.Transform, typeof(RectTransform)).RectTransform!;
+        fillArea.AnchorMin = Vector2.Zero;
+        fillArea.AnchorMax = Vector2.One;
+        fillArea.SizeDelta = Vector2.Zero;
+        var fill = UIFactory.CreateImage(fillArea, "Fill", Color.white, ShellArt.UI(art.BarFill, 28));
+        fill.Type = ImageType.Sliced;
+        fill.RaycastTarget = false;
+        fill.RectTransform!.AnchorMin = Vector2.Zero;
+        fill.RectTransform.AnchorMax = new Vector2(0, 1);
+        fill.RectTransform.SizeDelta = Vector2.Zero;
+        var slider = frame.Node.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.Transition = SelectionTransition.None;
+        slider.FillRect = fill.RectTransform;
+
+        var text = UIFactory.CreateText(root, "Percent", "0%", 40, ShellUI.Plum, TextAnchor.MiddleCenter, new Vector2(300, 60));
+        text.FontStyle = FontStyle.Bold;
+        text.RectTransform!.AnchoredPosition = new Vector2(0, -340);
+
+        var loader = canvas.Node.AddComponent<AsyncLoadScene>();
+        loader.canvas = canvas;
+        loader.loadingSlider = slider;
+        loader.loadingImage = fill;
+        loader.loadingText = text;
+        loader.loadingSpeed = LoadingSpeed;
+        return canvas.Node;
+    }
+
+    /// <summary>The art the content's data/loading.json names for the overlay.</summary>
+    sealed record LoadingArt(string[] Backgrounds, string BarFrame, string BarFill, string Logo)
+    {
+        public static LoadingArt Read()
+        {
+            var fallback = new LoadingArt(Array.Empty<string>(), "art/ui/panels/loadingBarFrame.svg", "art/ui/panels/loadingBarFill.svg", "art/ui/logo_title.svg");
+            var path = ShellArt.ContentPath("data/loading.json");
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(path));
+                var r = doc.RootElement;
+                var bgs = r.TryGetProperty("bgLoadings", out var b) ? b.EnumerateArray().Select(e => e.GetString()!).ToArray() : fallback.Backgrounds;
+                var bar = r.TryGetProperty("bar", out var bb) ? bb : default;
+                return new LoadingArt(bgs,
+                    bar.ValueKind == JsonValueKind.Object && bar.TryGetProperty("frame", out var f) ? f.GetString()! : fallback.BarFrame,
+                    bar.ValueKind == JsonValueKind.Object && bar.TryGetProperty("fill", out var fi) ? fi.GetString()! : fallback.BarFill,
+                    r.TryGetProperty("logo", out var l) ? l.GetString()! : fallback.Logo);
+            }
+            catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                Debug.LogWarning($"loading overlay art list {path} unreadable, using the defaults: {e.Message}");
+                return fallback;
+            }
+        }
+    }
+}

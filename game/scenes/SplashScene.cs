@@ -1,0 +1,42 @@
+using System.Numerics;
+using Loom;
+
+namespace Lumira;
+
+/// <summary>The title screen: the title background, the logo and the start button ("StartButton").</summary>
+public static class SplashScene
+{
+    public const string Background = "art/ui/title_background.svg";
+    public const string Logo = "art/ui/logo_title.svg";
+    public const string StartButton = "art/ui/start_button.svg";
+
+    public static readonly ShellArt.Picture[] Art = { new(Background), new(Logo), new(StartButton) };
+
+    public static void Build(Scene scene)
+    {
+        ShellUI.MainCamera();
+        var canvas = ShellUI.ScreenCanvas("Canvas");
+        var root = canvas.Transform;
+        ShellUI.FullScreen(root, "Background", ShellArt.UI(Background));
+        var logo = ShellUI.Picture(root, "Logo", ShellArt.UI(Logo), new Vector2(600, 240), new Vector2(0, 300));
+        logo.Node.AddComponent<TitleBob>();
+
+        var startImage = ShellUI.Picture(root, "StartButton", ShellArt.UI(StartButton), new Vector2(420, 160), new Vector2(0, -330));
+        startImage.RaycastTarget = true;
+        var button = startImage.Node.AddComponent<Button>();
+        button.TargetGraphic = startImage;
+        startImage.Node.AddComponent<StartButtonPulse>();
+        var start = startImage.Node.AddComponent<SplashStartButton>();
+        start.button = button;
+        start.clickSound = ShellArt.Sound("audio/click.wav");
+
+        // While the player looks at the title, the overlay and the screens behind it get their pictures.
+        new Node("ArtWarmer").AddComponent<ArtWarmer>().pictures =
+            LoadingPanelTemplate.Art.Concat(MainSceneBuilder.Art).Concat(PlayerCreatorSceneBuilder.Art).ToArray();
+
+        var version = UIFactory.CreateText(root, "Version", "v" + Application.version, 22, ShellUI.Plum, TextAnchor.MiddleCenter, new Vector2(400, 40));
+        version.RectTransform!.AnchorMin = version.RectTransform.AnchorMax = new Vector2(0.5f, 0);
+        version.RectTransform.AnchoredPosition = new Vector2(0, 48);
+        version.Color = new Color(ShellUI.Plum.r, ShellUI.Plum.g, ShellUI.Plum.b, 0.55f);
+    }
+}

@@ -1,0 +1,85 @@
+using Loom;
+using Tavik;
+using Tavik.Utils;
+
+namespace Lumira;
+
+/// <summary>
+/// The title screen's start button. The first tap (and only the first) leaves through the loading overlay: to
+/// <see cref="newUsernextScene"/> with a fresh character identifier on the very first run, to
+/// <see cref="nextScene"/> afterwards. On later runs the main screen's placed objects start loading at once, so
+/// the main screen opens quickly; the tap does not wait for them.
+/// </summary>
+public class SplashStartButton : Component
+{
+    public const string NewUserKey = "NewUser";
+    public const string NewABTestingKey = "NewABTesting";
+    public const string ABDialogKey = "jiangluosanDialog";
+    public const string ABDialogDefault = "Vidar";
+    public const string LastSceneKey = "LastScene";
+
+    public string newUsernextScene = ShellScenes.PlayerCreator;
+    public string nextScene = ShellScenes.Main;
+    /// <summary>The off-scene object list preloaded for <see cref="nextScene"/>.</summary>
+    public string key = DUSerialization.ObjectDictionary;
+    public Button? button;
+    public AudioClip? clickSound;
+
+    bool isFirst = true;
+    bool isClick;
+    bool loadSuccess;
+
+    /// <summary>The preload started at title-screen start, if any (tests and the overlay may wait for it).</summary>
+    public Task Preload { get; private set; } = Task.CompletedTask;
+
+    protected override void Awake() => MessagerCenter.Register(ShellScenes.AppOpenAdLoadedEvent, OnAppOpenAdLoaded);
+
+    protected override void OnDestroy() => MessagerCenter.UnRegister(ShellScenes.AppOpenAdLoadedEvent, OnAppOpenAdLoaded);
+
+    void OnAppOpenAdLoaded()
+    {
+        loadSuccess = true;
+        // The app-open ad itself is shown by the ad layer; here it may be asked for once per title screen.
+        if (isFirst) isFirst = false;
+    }
+
+    protected override void Start() => Preload = StartAsync();
+
+    async Task StartAsync()
+    {
+        if (loadSuccess) isFirst = false;
+
+        if (Prefs.GetBool(NewABTestingKey, true))
+        {
+            Prefs.SetString(ABDialogKey, RemoteConfig.GetString(ABDialogKey, ABDialogDefault));
+            Prefs.SetBool(NewABTestingKey, false);
+        }
+
+        Consts.currentSceneName = ShellScenes.Splash;
+        button?.OnClick.AddListener(OnStartClick);
+
+        if (Prefs.GetBool(NewUserKey, true)) return;
+        await DUSerialization.PreloadOffSceneTemplatesByName(key);
+    }
+
+    /// <summary>The tap handler; public so the editor wiring and tests can reach it.</summary>
+    public void OnStartClick()
+    {
+        if (isClick) return;
+        isClick = true;
+        Prefs.SetString(LastSceneKey, ShellScenes.Splash);
+        AudioPlayer.PlaySound(clickSound, 1f, 0.1f);
+
+        if (Prefs.GetBool(NewUserKey, true))
+        {
+            Prefs.SetBool(NewUserKey, false);
+            Consts.nextSceneName = newUsernextScene;
+            Consts.currentName = CharacterIdentifier.New();
+        }
+        else
+        {
+            Consts.nextSceneName = nextScene;
+        }
+        LoadingOverlay.Open();
+    }
+}

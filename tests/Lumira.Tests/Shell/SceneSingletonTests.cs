@@ -1,0 +1,78 @@
+using Loom;
+using Tavik;
+using Tavik.Utils;
+
+namespace Lumira.Tests.Shell;
+
+/// <summary>The scene singletons of the main screen and the creator, and the app's start-up and lifetime nodes.</summary>
+public sealed class SceneSingletonTests : IDisposable
+{
+    readonly ShellRun run = ShellRun.WithoutGpu();
+
+    public void Dispose()
+    {
+        run.Dispose();
+        run.DeleteData();
+    }
+
+    [Fact]
+    public void The_main_screen_registers_itself_records_the_scene_and_puts_its_background_in_the_world()
+    {
+        SceneManager.LoadScene(ShellScenes.Main);
+        run.Frame();
+        var main = MainScene.instance!;
+        Assert.NotNull(main);
+        Assert.Equal(ShellScenes.Main, Consts.currentSceneName);
+        Assert.Equal(ShellScenes.Main, Prefs.GetValue(SplashStartButton.LastSceneKey));
+        Assert.Equal(RenderMode.WorldSpace, main.backgroundCanvas!.RenderMode);
+        Assert.True(main.interactable);
+        Assert.NotNull(main.stickerParent);
+
+        main.AddItemToSpritePaths("/SaveSprite/a.png");
+        main.AddItemToSpritePaths("/SaveSprite/b.png");
+        main.AddItemToSpritePaths("/SaveSprite/a.png");
+        main.AddItemToSpritePaths("/SaveSprite/A.png");
+        Assert.Equal(new[] { "/SaveSprite/a.png", "/SaveSprite/b.png", "/SaveSprite/A.png" }, main.SpritePaths);
+
+        SceneManager.LoadScene(ShellScenes.PlayerCreator);
+        Assert.Null(MainScene.instance);
+        var creator = PlayerCreatorScene.instance!;
+        Assert.NotNull(creator);
+        Assert.False(creator.alterPlayer);
+        Assert.Empty(creator.suitDic);
+        Assert.Equal(ShellScenes.PlayerCreator, Consts.currentSceneName);
+        Assert.Equal(ShellScenes.PlayerCreator, Prefs.GetValue(SplashStartButton.LastSceneKey));
+
+        SceneManager.LoadScene(ShellScenes.Main);
+        Assert.Empty(MainScene.instance!.SpritePaths);
+    }
+
+    [Fact]
+    public void The_creator_way_back_opens_one_overlay_to_the_main_screen()
+    {
+        SceneManager.LoadScene(ShellScenes.PlayerCreator);
+        run.Frames(2);
+        run.Runner.TapNode("BackButton");
+        run.Runner.TapNode("BackButton");
+        Assert.Equal(ShellScenes.Main, Consts.nextSceneName);
+        Assert.Equal(1, ShellRun.CanvasCount(ShellScenes.LoadingPanel));
+        run.StepUntil(() => run.Scene == ShellScenes.Main, 6f, "the main screen");
+    }
+
+    [Fact]
+    public void Start_up_copies_the_identifiers_and_sets_the_frame_loop_and_one_lifetime_node_survives()
+    {
+        run.Frame();
+        Assert.Equal(60, Application.targetFrameRate);
+        Assert.True(Application.runInBackground);
+        Assert.Equal("", Consts.bannerID);
+        Assert.True(RemoteConfig.loading || RemoteConfig.loaded || RemoteConfig.data.Count > 0);
+
+        var life = AppLifecycle.instance!;
+        Assert.Equal("DontDestroyOnLoad", life.Node.Scene!.Name);
+        SceneManager.LoadScene(ShellScenes.Start);
+        run.Frame();
+        Assert.Same(life, AppLifecycle.instance);
+        Assert.Single(LoomObject.FindObjectsOfType<AppLifecycle>());
+    }
+}

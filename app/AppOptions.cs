@@ -23,7 +23,9 @@ internal sealed record AppOptions
 
           --headless                no window: 720 x 1280 offscreen, 60 frames per game second
           --data-dir DIR            keep saves and preferences in DIR (sets LUMIRA_DATA_DIR)
-          --script FILE             run input commands from FILE (headless), then exit
+          --script FILE             run input commands from FILE (headless), then exit; besides the input
+                                    commands: creator [ID], dress SETTER LABEL [#RGB], haircolor #RGB,
+                                    eyebrowcolor #RGB, undo, savecharacter, characters
           --trace                   print "scene NAME" when a scene becomes active, and the log, to stdout
           --capture FILE --frames N run N frames, write the frame to FILE as PNG, exit
           --exit-after-first-frame  print "first-frame at=<unix ms>" after the first frame and exit

@@ -94,7 +94,7 @@ internal static class Program
                 Console.Error.WriteLine($"Lumira: script '{o.Script}' could not be read: {e.Message}");
                 return 2;
             }
-            try { ScriptParser.Parse(script, Path.GetFileName(o.Script)); }
+            try { GameScript.Validate(script, Path.GetFileName(o.Script)); }
             catch (ScriptException e)
             {
                 Console.Error.WriteLine("Lumira: " + e.Message);
@@ -116,7 +116,7 @@ internal static class Program
         }
 
         var runner = new ScriptRunner(host);
-        if (script is not null) runner.Run(script, Path.GetFileName(o.Script!));
+        if (script is not null) GameScript.Run(runner, script, Path.GetFileName(o.Script!));
         // The first frame already ran; --frames counts every frame of the run.
         if (o.Frames is { } n && o.Script is null) host.StepFrames(n - 1);
         if (o.Capture is not null) runner.Capture(o.Capture);

@@ -5,7 +5,7 @@ namespace Lumira;
 
 /// <summary>
 /// The creator as far as it exists: its backdrop, the way back (through the loading overlay to the main screen),
-/// the character's place, and the <see cref="PlayerCreatorScene"/> singleton wired to them.
+/// the character (in its stored or default look) at its place, and the <see cref="PlayerCreatorScene"/> singleton wired to them.
 /// </summary>
 public static class PlayerCreatorSceneBuilder
 {
@@ -19,9 +19,13 @@ public static class PlayerCreatorSceneBuilder
 
     public static void Build(Scene scene)
     {
-        ShellUI.MainCamera();
+        var cam = ShellUI.MainCamera();
+        // The backdrop is drawn by the camera behind the character; the overlay canvas holds only the controls.
+        var backdrop = ShellUI.ScreenCanvas("BackgroundCanvas", -10);
+        backdrop.RenderMode = RenderMode.ScreenSpaceCamera;
+        backdrop.WorldCamera = cam;
+        ShellUI.FullScreen(backdrop.Transform, "Background", ShellArt.Screen(Background));
         var canvas = ShellUI.ScreenCanvas("CommonCanvas");
-        ShellUI.FullScreen(canvas.Transform, "Background", ShellArt.Screen(Background));
         var back = ShellUI.BackButton(canvas.Transform, "BackButton", BackIcon);
         back.OnClick.AddListener(() =>
         {
@@ -35,5 +39,7 @@ public static class PlayerCreatorSceneBuilder
         creator.commonCanvas = canvas;
         creator.playerPoint = new Node("PlayerPoint").Transform;
         creator.point = new Node("Point").Transform;
+        // The character opens in its stored look (or the default one) when it starts, named after Consts.currentName.
+        creator.selectPlayer = DUSelectPlayer.Spawn(creator.playerPoint);
     }
 }

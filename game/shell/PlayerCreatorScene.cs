@@ -11,7 +11,7 @@ namespace Lumira;
 public class PlayerCreatorScene : SceneSingleton<PlayerCreatorScene>
 {
     /// <summary>The character being dressed.</summary>
-    public Node? selectPlayer;
+    public DUSelectPlayer? selectPlayer;
     public Transform? playerPoint;
     /// <summary>The shared confirm panel.</summary>
     public Node? selectTipsPanel;

@@ -162,4 +162,25 @@ public sealed class CanvasModeTests : UiFixture
         RenderPipeline.RenderFrame();
         Assert.Single(backend.Draws, d => d.texture == "ui");
     }
+
+    [Fact]
+    public void GraphicsScrolledOutOfAViewportAreNotSent()
+    {
+        var backend = new RecordingBackend();
+        engine.SetService<IRenderBackend>(backend);
+        var canvas = NewCanvas();
+        var sv = UIFactory.CreateScrollView(canvas.Transform, "sv", new Vector2(400, 300), withScrollbar: false);
+        sv.Content!.SizeDelta = new Vector2(0, 2000);
+        var inside = Rect(sv.Content, "inside", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -10), new Vector2(50, 50), typeof(Image));
+        inside.Node.GetComponent<Image>()!.Sprite = Named("inside");
+        var below = Rect(sv.Content, "below", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -1500), new Vector2(50, 50), typeof(Image));
+        below.Node.GetComponent<Image>()!.Sprite = Named("below");
+        var spill = UIFactory.CreateText(below, "spill", "overflowing", 20);
+        spill.VerticalOverflow = VerticalWrapMode.Overflow;
+        Assert.False(spill.DrawsInsideRect);
+        Step();
+        RenderPipeline.RenderFrame();
+        Assert.Contains(backend.Draws, d => d.texture == "inside");
+        Assert.DoesNotContain(backend.Draws, d => d.texture == "below");
+    }
 }

@@ -138,6 +138,8 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
         return preferredCache;
     }
 
+    public override bool DrawsInsideRect => horizontalOverflow == HorizontalWrapMode.Wrap && verticalOverflow == VerticalWrapMode.Truncate && HorizontalScroll == 0;
+
     public override float PreferredWidth => MathF.Ceiling(UnwrappedLayout().Width);
 
     public override float PreferredHeight

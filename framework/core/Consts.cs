@@ -37,10 +37,6 @@ public static class Consts
     public static bool fillAds2;
     public static int randPosRect = 1;
     public static bool firstJoinPlayerCreator = true;
-    /// <summary>Colours of a suit handed to the creator.</summary>
-    public static Tavik.Scriptables.ScriptableColorDictionary? colorDic;
-    /// <summary>Item labels of a suit handed to the creator.</summary>
-    public static Tavik.Scriptables.ScriptableStringDictionary? clothesDic;
     public static bool isShowReward;
     public static bool isShowInterstitial;
     public static bool isShowBanner;

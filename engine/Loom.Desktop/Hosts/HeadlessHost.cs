@@ -20,6 +20,7 @@ public sealed class HeadlessHost : IScriptHost
         Clock = new ManualClock();
         Engine = Engine.Create(Clock);
         RenderPipeline.SetScreenSize(width, height);
+        DesktopPlatform.StartHeadless(width, height);
         Backend = gpu.Invoke(() => new MonoGameRenderBackend(gpu.Device, width, height, gpu));
         Engine.SetService<IRenderBackend>(Backend);
         Engine.SetService(Backend);

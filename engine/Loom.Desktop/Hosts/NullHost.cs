@@ -11,6 +11,7 @@ public sealed class NullHost : IScriptHost
         Clock = new ManualClock();
         Engine = Engine.Create(Clock);
         RenderPipeline.SetScreenSize(width, height);
+        DesktopPlatform.StartHeadless(width, height);
     }
 
     public Engine Engine { get; }

@@ -8,8 +8,8 @@ namespace Loom.Desktop.Hosts;
 /// The desktop window: a resizable MonoGame window (540 × 960 to start) on the real clock. The game always
 /// sees a 720 × 1280 screen; each frame is drawn offscreen and scaled into the largest centred rectangle of that
 /// shape, with black bars around it, and the mouse is mapped back through the same letterbox.
-/// Focus changes raise <see cref="Engine.BroadcastFocus"/>, minimising raises <see cref="Engine.BroadcastPause"/>,
-/// closing raises <see cref="Engine.BroadcastQuit"/>. While unfocused the game is not updated unless
+/// Focus changes, minimising and closing go to <see cref="DesktopPlatform"/>, which tells the components
+/// (pause, focus, quit) and the platform services. While unfocused the game is not updated unless
 /// <see cref="Engine.RunInBackground"/> is set. <see cref="Engine.TargetFrameRate"/> caps the frame rate (0 or
 /// less: uncapped).
 /// </summary>
@@ -81,6 +81,7 @@ public sealed class WindowHost : Game
         Engine.SetService<IRenderBackend>(backend);
         Engine.SetService(backend);
         blit = new SpriteBatch(GraphicsDevice);
+        DesktopPlatform.Start(this, ReferenceWidth, ReferenceHeight);
         boot?.Invoke(Engine);
     }
 
@@ -98,14 +99,14 @@ public sealed class WindowHost : Game
     {
         if (focused == value || Engine.IsDisposed) return;
         focused = value;
-        Engine.BroadcastFocus(value);
+        DesktopPlatform.Focus(value);
     }
 
     void SendQuit()
     {
         if (quitSent || Engine.IsDisposed) return;
         quitSent = true;
-        Engine.BroadcastQuit();
+        DesktopPlatform.Quitting();
     }
 
     void ApplyFrameRate()
@@ -126,7 +127,7 @@ public sealed class WindowHost : Game
         if (nowMinimised != minimised)
         {
             minimised = nowMinimised;
-            Engine.BroadcastPause(minimised);
+            DesktopPlatform.Pause(minimised);
         }
         // MonoGame calls Update several times to catch up after a slow frame; the engine measures its own time,
         // so one engine frame per drawn frame is right.

@@ -14,7 +14,9 @@ public static class DesktopPlatform
     static Game? attached;
 
     /// <summary>Opens the log file, picks the audio device (silent without hardware), records the GPU and window size, and lets the game quit the window.</summary>
-    public static void Start(Game game, bool writeLogFile = true)
+    /// <remarks>The game draws into a fixed <paramref name="frameWidth"/> × <paramref name="frameHeight"/> frame that the
+    /// window letterboxes, so that frame, not the window, is the screen the game sees.</remarks>
+    public static void Start(Game game, int frameWidth, int frameHeight, bool writeLogFile = true)
     {
         if (writeLogFile) log ??= TryInstallLog();
         AudioSettings.SetDevice(MonoGameAudioDevice.CreateOrSilent());
@@ -24,9 +26,8 @@ public static class DesktopPlatform
             var adapter = device.Adapter;
             SystemInfo.SetGraphicsDevice(adapter.Description ?? "unknown", VendorOf(adapter.Description), "OpenGLCore", 0,
                 device.GraphicsProfile == Microsoft.Xna.Framework.Graphics.GraphicsProfile.HiDef ? 4096 : 2048);
-            var pp = device.PresentationParameters;
-            Screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
         }
+        Screen.SetSize(frameWidth, frameHeight);
         if (attached is not null) Application.QuitRequested -= QuitAttached;
         attached = game;
         Application.QuitRequested += QuitAttached;

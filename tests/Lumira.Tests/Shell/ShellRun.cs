@@ -15,6 +15,7 @@ public sealed class ShellRun : IDisposable
     static readonly string Parking = Path.Combine(Path.GetTempPath(), "lumira-shell-idle-" + Environment.ProcessId);
 
     readonly List<(LogType type, string message)> lines = new();
+    readonly Tavik.Utils.Log.Level previousLevel = Tavik.Utils.Log.level;
     public readonly List<string> ActivatedScenes = new();
 
     public ShellRun(IScriptHost host, string? dataPath = null)
@@ -30,6 +31,8 @@ public sealed class ShellRun : IDisposable
         Host = new SettlingHost(this);
         Runner = new ScriptRunner(Host) { OutputDirectory = CaptureDirectory };
         Debug.AddSink(Add);
+        // Release builds log only errors; the tests read the debug and warning lines too.
+        Tavik.Utils.Log.level = Tavik.Utils.Log.Level.All;
         SceneManager.activeSceneChanged += OnActivated;
         LumiraGame.Boot(host.Engine);
     }
@@ -121,6 +124,7 @@ public sealed class ShellRun : IDisposable
     {
         SceneManager.activeSceneChanged -= OnActivated;
         Debug.RemoveSink(Add);
+        Tavik.Utils.Log.level = previousLevel;
         Host.Dispose();
         Directory.CreateDirectory(Parking);
         Application.SetDataPathForTests(Parking);

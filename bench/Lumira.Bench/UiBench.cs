@@ -9,10 +9,11 @@ namespace Lumira.Bench;
 /// A screen of about 300 UI graphics (a full-screen background, 100 labelled buttons in a clipped scrolling grid,
 /// 30 toggles and 5 sliders on a panel) on the 720 × 1280 offscreen screen.
 /// <list type="bullet">
-/// <item><c>elements300</c>: one frame with a label changed (so the layout is rebuilt), drawn, waiting for the GPU;</item>
+/// <item><c>elements300</c>: one frame with a label changed and both layouts (grid and panel) rebuilt, drawn, waiting for the GPU;</item>
 /// <item><c>elements300_static</c>: the same at rest (no layout work);</item>
 /// <item><c>elements300_cpu</c>: the relayout frame drawn into a backend that discards the triangles — the engine's
-/// own share (update, layout, canvas walk, batching), without the GPU's fill time.</item>
+/// own share (update, layout, canvas walk, batching), without the GPU's fill time;</item>
+/// <item><c>empty</c>: an empty canvas, drawn and waited for — the device's fixed cost of a frame.</item>
 /// </list>
 /// </summary>
 public static class UiBench
@@ -24,15 +25,26 @@ public static class UiBench
         Bench.Print("ui", "elements300", Measure(gpu, relayout: true, gpuDraw: true, out int graphics, out int batches));
         Bench.Print("ui", "elements300_static", Measure(gpu, relayout: false, gpuDraw: true, out _, out _));
         Bench.Print("ui", "elements300_cpu", Measure(gpu, relayout: true, gpuDraw: false, out _, out _));
+        Bench.Print("ui", "empty", Measure(gpu, relayout: false, gpuDraw: true, out _, out _, empty: true));
         Console.WriteLine($"ui.elements300 graphics={graphics} batches={batches}");
     }
 
-    static double[] Measure(HeadlessGpu gpu, bool relayout, bool gpuDraw, out int graphics, out int batches)
+    static double[] Measure(HeadlessGpu gpu, bool relayout, bool gpuDraw, out int graphics, out int batches, bool empty = false)
     {
         using var host = HeadlessHost.Create(gpu);
         host.RenderEachFrame = false;
-        DesktopText.Install(host.Engine, host.Backend.Device);
-        var labels = BuildScreen(out graphics);
+        DesktopText.Install(host.Engine, host.Backend);
+        List<Text> labels;
+        RectTransform grid, rows;
+        if (empty)
+        {
+            // the frame's fixed cost on this device: an empty canvas, nothing drawn
+            UIFactory.CreateCanvas("Empty");
+            labels = new List<Text>();
+            grid = rows = null!;
+            graphics = 0;
+        }
+        else labels = BuildScreen(out graphics, out grid, out rows);
         host.StepFrames(3);
         host.Backend.Batches = 0;
         host.Render();
@@ -41,7 +53,12 @@ public static class UiBench
         int frame = 0;
         return Bench.Measure(60, 300, () =>
         {
-            if (relayout) labels[frame++ % labels.Count].Value = $"Item {frame}";
+            if (relayout)
+            {
+                labels[frame++ % labels.Count].Value = $"Item {frame}";
+                LayoutRebuilder.MarkLayoutForRebuild(grid);
+                LayoutRebuilder.MarkLayoutForRebuild(rows);
+            }
             host.Engine.StepFrames(1, HeadlessHost.FrameSeconds);
             RenderPipeline.RenderFrame(Color.black);
             if (!gpuDraw) return;
@@ -50,7 +67,7 @@ public static class UiBench
         });
     }
 
-    static List<Text> BuildScreen(out int graphics)
+    static List<Text> BuildScreen(out int graphics, out RectTransform gridRect, out RectTransform rowsRect)
     {
         var canvas = UIFactory.CreateCanvas("Bench");
         var bg = UIFactory.CreateImage(canvas.Transform, "Background", UIPalette.Cream);
@@ -81,6 +98,8 @@ public static class UiBench
         for (int i = 0; i < 30; i++) UIFactory.CreateToggle(rows, $"t{i}", $"Option {i}", i % 3 == 0);
         for (int i = 0; i < 5; i++) UIFactory.CreateSlider(rows, $"s{i}").Value = i / 4f;
         graphics = canvas.GetComponentsInChildren<Graphic>().Length;
+        gridRect = content;
+        rowsRect = rows;
         return labels;
     }
 

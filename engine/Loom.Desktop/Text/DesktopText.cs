@@ -1,3 +1,4 @@
+using Loom.Desktop.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Loom.Desktop.Text;
@@ -11,5 +12,16 @@ public static class DesktopText
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(device);
         TextEngine.Install(engine, new FontStashTextEngine(device));
+    }
+
+    /// <summary>
+    /// As <see cref="Install(Engine, GraphicsDevice)"/> for a backend that may be called from other threads
+    /// (the headless host in tests): glyph atlases are then made on the device's thread.
+    /// </summary>
+    public static void Install(Engine engine, MonoGameRenderBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(backend);
+        TextEngine.Install(engine, new FontStashTextEngine(backend.Device, backend.RunOnDeviceThread));
     }
 }

@@ -34,7 +34,14 @@ internal sealed class FontStashTextEngine : ITextEngine, IFontStashRenderer2, ID
     System.Numerics.Vector2 origin;
     float scale = 1f;
 
-    public FontStashTextEngine(GraphicsDevice device) { this.device = device; }
+    readonly Action<Action> onDevice;
+
+    /// <param name="onDevice">Runs work that may make MonoGame textures (new glyphs) on the device's thread.</param>
+    public FontStashTextEngine(GraphicsDevice device, Action<Action>? onDevice = null)
+    {
+        this.device = device;
+        this.onDevice = onDevice ?? (a => a());
+    }
 
     public GraphicsDevice GraphicsDevice => device;
 
@@ -128,7 +135,7 @@ internal sealed class FontStashTextEngine : ITextEngine, IFontStashRenderer2, ID
         sink = glyphSink;
         origin = topLeft;
         scale = 1f / raster;
-        try { f.DrawText(this, line, Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Color.White); }
+        try { onDevice(() => f.DrawText(this, line, Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Color.White)); }
         finally { sink = null; }
     }
 
@@ -150,8 +157,9 @@ internal sealed class FontStashTextEngine : ITextEngine, IFontStashRenderer2, ID
 
     public void Dispose()
     {
-        foreach (var f in faces.Values) f.System.Dispose();
+        var systems = faces.Values.Select(f => f.System).ToArray();
         faces.Clear();
         atlases.Clear();
+        onDevice(() => { foreach (var s in systems) s.Dispose(); });
     }
 }

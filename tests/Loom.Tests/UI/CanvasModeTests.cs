@@ -146,4 +146,41 @@ public sealed class CanvasModeTests : UiFixture
         Assert.DoesNotContain(backend.Draws, d => d.texture == "panel");
         Assert.Equal(0f, CanvasGroup.EffectiveAlpha(panel.Node));
     }
+
+    [Fact]
+    public void ScreenSpaceCameraCanvasDrawsOnlyInItsOwnCamera()
+    {
+        var backend = new RecordingBackend();
+        engine.SetService<IRenderBackend>(backend);
+        var node = UIFactory.CreateCanvas("Cam", mode: RenderMode.ScreenSpaceCamera);
+        node.GetComponent<Canvas>()!.WorldCamera = camera;
+        UIFactory.CreateImage(node.Transform, "ui", Color.white, Named("ui"));
+        var other = new Node("snapshot camera", typeof(Camera)).GetComponent<Camera>()!;
+        other.Transform.Position = new Vector3(0, 0, -10);
+        other.Depth = 5;
+        Step();
+        RenderPipeline.RenderFrame();
+        Assert.Single(backend.Draws, d => d.texture == "ui");
+    }
+
+    [Fact]
+    public void GraphicsScrolledOutOfAViewportAreNotSent()
+    {
+        var backend = new RecordingBackend();
+        engine.SetService<IRenderBackend>(backend);
+        var canvas = NewCanvas();
+        var sv = UIFactory.CreateScrollView(canvas.Transform, "sv", new Vector2(400, 300), withScrollbar: false);
+        sv.Content!.SizeDelta = new Vector2(0, 2000);
+        var inside = Rect(sv.Content, "inside", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -10), new Vector2(50, 50), typeof(Image));
+        inside.Node.GetComponent<Image>()!.Sprite = Named("inside");
+        var below = Rect(sv.Content, "below", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -1500), new Vector2(50, 50), typeof(Image));
+        below.Node.GetComponent<Image>()!.Sprite = Named("below");
+        var spill = UIFactory.CreateText(below, "spill", "overflowing", 20);
+        spill.VerticalOverflow = VerticalWrapMode.Overflow;
+        Assert.False(spill.DrawsInsideRect);
+        Step();
+        RenderPipeline.RenderFrame();
+        Assert.Contains(backend.Draws, d => d.texture == "inside");
+        Assert.DoesNotContain(backend.Draws, d => d.texture == "below");
+    }
 }

@@ -102,6 +102,20 @@ public sealed class ControlTests : UiFixture
     }
 
     [Fact]
+    public void GrabbingTheHandleOffCentreDoesNotJump()
+    {
+        var s = UIFactory.CreateSlider(canvas.Transform, "s", new Vector2(448, 48));
+        s.Value = 0.5f;
+        Step();
+        var handle = Center(s.HandleRect!);
+        Press(handle + new Vector2(15, 0));
+        Near(0.5f, s.Value, 1e-4f);
+        MoveTo(handle + new Vector2(15 + 40, 0));
+        Release(handle + new Vector2(15 + 40, 0));
+        Near(0.5f + 40f / 400f, s.Value, 0.005f); // the handle's track is 400 wide
+    }
+
+    [Fact]
     public void SliderWholeNumbersAndQuietSet()
     {
         var s = UIFactory.CreateSlider(canvas.Transform, "s");
@@ -144,6 +158,42 @@ public sealed class ControlTests : UiFixture
         Click(new Vector2(20, 20));
         Assert.False(d.IsExpanded);
         Assert.Equal(2, d.Value);
+    }
+
+    [Fact]
+    public void DropdownInsideAClippedScrollViewOpensOverTheClip()
+    {
+        var sv = UIFactory.CreateScrollView(canvas.Transform, "sv", new Vector2(400, 200));
+        var d = UIFactory.CreateDropdown(sv.Content!, "d", new[] { "a", "b", "c", "d" });
+        d.RectTransform!.SetAnchorsAndPivot(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        d.RectTransform.AnchoredPosition = new Vector2(0, -10);
+        Step();
+        Click(Center(d.RectTransform));
+        var rows = d.ListNode!.GetComponentsInChildren<DropdownItem>().Where(r => r.Node.ActiveInHierarchy).ToArray();
+        var last = Center(rows[^1].RectTransform!);
+        Assert.True(last.Y < Center(sv.RectTransform!).Y - 100); // below the scroll view's clip
+        Click(last);
+        Assert.Equal(3, d.Value);
+    }
+
+    [Fact]
+    public void DropdownNearTheBottomOpensUpward()
+    {
+        var d = UIFactory.CreateDropdown(canvas.Transform, "d", new[] { "a", "b", "c" });
+        d.RectTransform!.SetAnchorsAndPivot(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0));
+        d.RectTransform.AnchoredPosition = new Vector2(0, 20);
+        Step();
+        d.Show();
+        var list = d.ListNode!.RectTransform!;
+        var c = new Vector3[4];
+        list.GetWorldCorners(c);
+        var own = new Vector3[4];
+        d.RectTransform.GetWorldCorners(own);
+        Assert.True(c[0].Y >= own[1].Y - 0.01f, $"list bottom {c[0].Y} below the control's top {own[1].Y}");
+        Assert.True(c[1].Y <= 1280);
+        var rows = d.ListNode.GetComponentsInChildren<DropdownItem>().Where(r => r.Node.ActiveInHierarchy).ToArray();
+        Click(Center(rows[1].RectTransform!));
+        Assert.Equal(1, d.Value);
     }
 
     [Fact]

@@ -270,8 +270,11 @@ public sealed class EventSystemTests : UiFixture
         Step();
         Click(new Vector2(50, 50));
         Assert.Contains("click1", rec.Log);
+        Assert.True(EventSystem.current.IsPointerOverGameObject());
+        Assert.False(EventSystem.current.IsPointerOverUI());
         Click(Center(button.RectTransform!));
         Assert.Equal(1, clicks);
+        Assert.True(EventSystem.current.IsPointerOverUI());
         Assert.Single(rec.Log, "click1");
         var drag = new Vector2(50, 50);
         Drag(drag, drag + new Vector2(100, 0), steps: 4);
@@ -326,5 +329,53 @@ public sealed class EventSystemTests : UiFixture
         Click(at);
         Click(at);
         Assert.Equal(new[] { "click1", "click2" }, rec.Log.Where(l => l.StartsWith("click")));
+    }
+
+    [Fact]
+    public void DestroyingTheHoveredButtonInItsClickIsHarmless()
+    {
+        var button = UIFactory.CreateButton(canvas.Transform, "b", "Close");
+        var below = UIFactory.CreateButton(canvas.Transform, "below", "Below");
+        below.RectTransform!.AnchoredPosition = new Vector2(0, -200);
+        var errors = new List<string>();
+        Action<LogType, string> sink = (t, m) => { if (t is LogType.Error or LogType.Exception) errors.Add(m); };
+        Debug.AddSink(sink);
+        try
+        {
+            button.OnClick.AddListener(() => LoomObject.Destroy(button.Node));
+            Step();
+            var at = Center(button.RectTransform!);
+            Click(at);
+            Step();
+            Assert.True(button.Node.IsDestroyed);
+            MoveTo(at + new Vector2(3, 3));
+            int clicks = 0;
+            below.OnClick.AddListener(() => clicks++);
+            Click(Center(below.RectTransform));
+            Assert.Equal(1, clicks);
+            Assert.Empty(errors);
+        }
+        finally { Debug.RemoveSink(sink); }
+    }
+
+    [Fact]
+    public void StopMovementHaltsInertiaAndUnrestrictedContentStaysWhereItIsLeft()
+    {
+        var (scroll, content, buttons) = ScrollList(rows: 30);
+        var start = Center(buttons[2].RectTransform!);
+        Drag(start, start + new Vector2(0, 200), steps: 5);
+        scroll.StopMovement();
+        float at = content.AnchoredPosition.Y;
+        Step(10);
+        Near(at, content.AnchoredPosition.Y);
+
+        scroll.MovementType = MovementType.Unrestricted;
+        scroll.Inertia = false;
+        start = Center(scroll.RectTransform!);
+        Drag(start, start - new Vector2(0, 1000), steps: 8); // far past the top
+        float past = content.AnchoredPosition.Y;
+        Assert.True(past < -300, $"{past}");
+        Step(30);
+        Near(past, content.AnchoredPosition.Y);
     }
 }

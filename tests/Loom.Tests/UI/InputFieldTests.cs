@@ -167,4 +167,22 @@ public sealed class InputFieldTests : UiFixture
         Step();
         Near(0, text.HorizontalScroll);
     }
+
+    [Fact]
+    public void TabMovesToTheNextField()
+    {
+        var second = UIFactory.CreateInputField(field.RectTransform!.Parent!, "second", "Second");
+        second.RectTransform!.AnchoredPosition = new Vector2(0, -200);
+        Step();
+        field.Select();
+        Type("a");
+        Key(KeyCode.Tab);
+        Assert.False(field.IsFocused);
+        Assert.True(second.IsFocused);
+        Assert.Equal(new[] { "a" }, ends);
+        Type("b");
+        Key(KeyCode.Tab, shift: true);
+        Assert.True(field.IsFocused);
+        Assert.Equal(("a", "b"), (field.Text, second.Text));
+    }
 }

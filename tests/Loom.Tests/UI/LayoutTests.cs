@@ -256,4 +256,49 @@ public sealed class LayoutTests : UiFixture
         Assert.False(nc.IsRootCanvas);
         Assert.Equal(root.GetComponent<Canvas>(), nc.RootCanvas);
     }
+
+    sealed class AddsChildInUpdate : Component
+    {
+        public RectTransform? Into;
+        public RectTransform? Added;
+        protected internal override void Update()
+        {
+            if (Added is not null || Into is null) return;
+            Added = new Node("late", Into, typeof(RectTransform)).RectTransform;
+        }
+    }
+
+    [Fact]
+    public void ChildAddedDuringUpdateIsLaidOutBeforeTheFrameIsDrawn()
+    {
+        var container = Container(new Vector2(300, 100), typeof(HorizontalLayoutGroup));
+        Children(container, 2, Vector2.One);
+        Step();
+        var adder = container.Node.AddComponent<AddsChildInUpdate>();
+        adder.Into = container;
+        Step();
+        Assert.NotNull(adder.Added);
+        Near(100, adder.Added!.Rect.width); // three children share the 300 width in the same frame
+    }
+
+    // a 300 × 200 rect centred on its pivot: x −150..150, y −100..100; one line of width w and height h
+    public static TheoryData<TextAnchor, float, float> Anchors => new()
+    {
+        { TextAnchor.UpperLeft, 0f, 1f }, { TextAnchor.UpperCenter, 0.5f, 1f }, { TextAnchor.UpperRight, 1f, 1f },
+        { TextAnchor.MiddleLeft, 0f, 0.5f }, { TextAnchor.MiddleCenter, 0.5f, 0.5f }, { TextAnchor.MiddleRight, 1f, 0.5f },
+        { TextAnchor.LowerLeft, 0f, 0f }, { TextAnchor.LowerCenter, 0.5f, 0f }, { TextAnchor.LowerRight, 1f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Anchors))]
+    public void TextAlignsInItsRectangle(TextAnchor anchor, float fx, float fy)
+    {
+        var canvas = NewCanvas();
+        var text = UIFactory.CreateText(canvas.Transform, "t", "Hi there", 30, alignment: anchor, rectSize: new Vector2(300, 200));
+        var (layout, visible, top) = text.Placement();
+        Assert.Equal(1, visible);
+        float w = layout.Lines[0].Width, h = layout.LineHeight;
+        Near(-150 + (300 - w) * fx, text.LineLeft(layout.Lines[0]), 0.01f);
+        Near(100 - (200 - h) * (1 - fy), top, 0.01f);
+    }
 }

@@ -140,4 +140,20 @@ public sealed class RectTransformTests : UiFixture
         copy.GetWorldCorners(c);
         Near(new Vector2(5, 1275), new Vector2(c[1].X, c[1].Y));
     }
+
+    [Fact]
+    public void UntouchedChildrenArePlacedBeforeTheyAreHit()
+    {
+        var canvas = NewCanvas();
+        var corner = new Node("corner", canvas.Transform, typeof(RectTransform)).RectTransform!;
+        corner.SetAnchorsAndPivot(Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        corner.SizeDelta = new Vector2(200, 200);
+        // a grandchild made with its parent and never touched: default centre anchors, 100 × 100
+        var leaf = new Node("leaf", corner, typeof(Image), typeof(Button));
+        int clicks = 0;
+        leaf.GetComponent<Button>()!.OnClick.AddListener(() => clicks++);
+        Step();
+        Click(new Vector2(100, 100));
+        Assert.Equal(1, clicks);
+    }
 }

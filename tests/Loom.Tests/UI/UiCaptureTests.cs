@@ -22,7 +22,7 @@ public sealed class UiCaptureTests : IDisposable
     HeadlessHost Start(int w, int h)
     {
         var made = gpu.CreateHost(w, h);
-        DesktopText.Install(made.Engine, made.Backend.Device);
+        DesktopText.Install(made.Engine, made.Backend);
         return made;
     }
 
@@ -118,5 +118,24 @@ public sealed class UiCaptureTests : IDisposable
         var bottom = At(frame, new Vector2(360, 640 - 60));
         Assert.True(top.r > 200 && top.b < 60, $"top {top}");
         Assert.True(bottom.b > 200 && bottom.r < 60, $"bottom {bottom}");
+    }
+
+    [Fact]
+    public void HostsWithTheDesktopBackendGetGpuTextWithoutInstallingIt()
+    {
+        host.Dispose();
+        host = gpu.CreateHost(); // a fresh engine: nothing installed by hand
+        Assert.True(TextEngine.Current.CanDraw);
+        var canvas = UIFactory.CreateCanvas("c");
+        var label = UIFactory.CreateText(canvas.Transform, "t", "Drawn", 40, Color.black, TextAnchor.MiddleCenter, new Vector2(300, 80));
+        host.ClearColor = Color.white;
+        host.StepFrames(1);
+        var frame = host.CaptureFrame();
+        var r = label.RectTransform!.Rect;
+        int dark = 0;
+        for (float x = r.xMin; x < r.xMax; x++)
+            for (float y = r.yMin; y < r.yMax; y++)
+                if (At(frame, Screen(label.RectTransform, new Vector2(x, y))).r < 100) dark++;
+        Assert.True(dark > 100, $"{dark} text pixels");
     }
 }

@@ -143,7 +143,10 @@ public class Canvas : Renderer, IRequiresRect
     public override void Draw(RenderContext context)
     {
         // Overlay canvases draw in the overlay pass; nested ones as part of their parent.
-        if (!IsDrawRoot || EffectiveRenderMode == RenderMode.ScreenSpaceOverlay) return;
+        var mode = EffectiveRenderMode;
+        if (!IsDrawRoot || mode == RenderMode.ScreenSpaceOverlay) return;
+        // a screen-space canvas belongs to its camera; other cameras (snapshots into textures) leave it out
+        if (mode == RenderMode.ScreenSpaceCamera && context.Camera != RootCanvas.CameraOrMain) return;
         CanvasDrawing.Draw(this, context);
     }
 }

@@ -28,6 +28,10 @@ internal static class CanvasDrawing
     static void Walk(Node node, GraphicDrawer d, float alpha, bool isRoot)
     {
         if (!node.ActiveSelf) return;
+        if (node.Transform is RectTransform own)
+        {
+            if (isRoot) own.EnsureValid(); else own.ValidateAgainstParent();
+        }
         IClipper? clipper = null;
         Mask? mask = null;
         var comps = node.Components;
@@ -51,6 +55,8 @@ internal static class CanvasDrawing
         {
             if (comps[i] is not Graphic g || !g.Enabled || g.IsDestroyed) continue;
             if (mask is not null && !mask.ShowMaskGraphic && mask.Graphic == g) continue;
+            // scrolled out of a viewport: skip it rather than send geometry the scissor throws away
+            if (g.DrawsInsideRect && g.RectTransform is { } grt && d.ClippedAway(UISpace.ScreenRect(grt, d.Camera))) continue;
             d.Matrix = g.Transform.LocalToWorldMatrix;
             d.Alpha = alpha;
             d.NextGraphic();

@@ -174,6 +174,15 @@ public class RectTransform : Transform
         Recalculate(propagate: false);
     }
 
+    /// <summary>As <see cref="EnsureValid"/>, trusting that the parent is already valid (top-down walks).</summary>
+    internal void ValidateAgainstParent()
+    {
+        if (applying) return;
+        var p = Parent as RectTransform;
+        if (!dirty && p == seenParent && (p is null || p.rectVersion == seenParentRectVersion) && (object?)Parent == seenAnyParent) return;
+        Recalculate(propagate: false);
+    }
+
     void Changed()
     {
         Recalculate(propagate: true);

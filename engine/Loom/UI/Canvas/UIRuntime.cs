@@ -54,14 +54,14 @@ internal sealed class UIRuntime
     void EarlyTick()
     {
         RefreshCanvases();
-        LayoutRebuilder.RebuildDirty();
+        LayoutRebuilder.RebuildDirty(checkChildren: true);
         EventSystem.Of(Engine.RequireCurrent()).Process();
     }
 
     void LateTick()
     {
         RefreshCanvases();
-        LayoutRebuilder.RebuildDirty();
+        LayoutRebuilder.RebuildDirty(checkChildren: true);
     }
 
     void DrawOverlays(RenderContext ctx)

@@ -9,6 +9,8 @@ internal sealed class InputFieldCaret : Graphic
 
     public InputFieldCaret() { RaycastTarget = false; }
 
+    public override bool DrawsInsideRect => false;
+
     protected internal override void OnPopulate(GraphicDrawer d)
     {
         var f = Field;

@@ -13,6 +13,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     bool wholeNumbers;
     SliderDirection direction;
     RectTransform? fillRect, handleRect;
+    [NonSerialized] Vector2 grabOffset;
 
     public LoomEvent<float> OnValueChanged { get; set; } = new();
 
@@ -85,6 +86,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         var area = ClickRect;
         if (area is null) return;
         if (!UISpace.ScreenPointToLocalPointInRectangle(area, e.Position, e.PressEventCamera ?? e.EnterEventCamera, out var local)) return;
+        local -= grabOffset;
         var r = area.Rect;
         int axis = Axis;
         float size = axis == 0 ? r.width : r.height;
@@ -98,6 +100,17 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     {
         if (!IsActiveAndEnabled || !IsInteractable() || eventData.Button != PointerButton.Left) return;
         base.OnPointerDown(eventData);
+        grabOffset = Vector2.Zero;
+        // grabbing the handle keeps it under the pointer where it was taken, instead of jumping to centre there
+        var cam = eventData.PressEventCamera;
+        if (handleRect != null && ClickRect is { } area && UISpace.RectangleContainsScreenPoint(handleRect, eventData.Position, cam)
+            && UISpace.ScreenPointToLocalPointInRectangle(area, eventData.Position, cam, out var pressed))
+        {
+            var c = handleRect.Rect.center;
+            var centre = area.InverseTransformPoint(handleRect.TransformPoint(new Vector3(c, 0)));
+            grabOffset = pressed - new Vector2(centre.X, centre.Y);
+            return;
+        }
         UpdateDrag(eventData);
     }
 

@@ -83,6 +83,19 @@ public sealed class EventSystem
         return false;
     }
 
+    /// <summary>
+    /// Like <see cref="IsPointerOverGameObject"/>, but only canvas graphics count: a world object hit through a
+    /// physics raycaster does not (for input code that should ignore touches on UI panes but not on the scene).
+    /// </summary>
+    public bool IsPointerOverUI(int pointerId = PointerSource.MouseId)
+    {
+        if (!pointers.TryGetValue(pointerId, out var d))
+        {
+            if (pointerId != 0 || !pointers.TryGetValue(PointerSource.MouseId, out d)) return false;
+        }
+        return d.PointerEnter != null && d.PointerCurrentRaycast.Module is GraphicRaycaster;
+    }
+
     /// <summary>The tracked state of a pointer, if it has been seen.</summary>
     public PointerEventData? GetPointer(int pointerId) => pointers.TryGetValue(pointerId, out var d) ? d : null;
 
@@ -256,6 +269,23 @@ public sealed class EventSystem
         }
     }
 
+    /// <summary>Tab moves the selection through the interactable controls of the canvases, in hierarchy order.</summary>
+    void SelectNext(bool backward)
+    {
+        var all = new List<Selectable>();
+        var runtime = UIRuntime.Of(engine);
+        foreach (var canvas in runtime.Canvases.ToArray())
+        {
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
+            foreach (var s in canvas.GetComponentsInChildren<Selectable>())
+                if (s.IsActiveAndEnabled && s.IsInteractable() && s is not Scrollbar) all.Add(s);
+        }
+        if (all.Count == 0) return;
+        int at = selected is null ? -1 : all.FindIndex(s => s.Node == selected);
+        int next = at < 0 ? (backward ? all.Count - 1 : 0) : (at + (backward ? all.Count - 1 : 1)) % all.Count;
+        all[next].Select();
+    }
+
     static Node? CommonRoot(Node? a, Node? b)
     {
         if (a is null || b is null) return null;
@@ -267,12 +297,18 @@ public sealed class EventSystem
 
     void ProcessKey(KeySample k)
     {
+        if (k.Key == KeyCode.Tab && k.Text is null)
+        {
+            SelectNext(backward: k.Shift);
+            return;
+        }
         var sel = CurrentSelectedGameObject;
         if (sel is not null)
             foreach (var c in sel.Components)
                 if (c is IKeyboardReceiver r && c.IsActiveAndEnabled && r.WantsKeyboard)
                 {
-                    if (k.Text is not null) r.OnText(k.Text);
+                    // a character typed with Ctrl held is a shortcut (handled as its key), not text
+                    if (k.Text is not null) { if (!k.Control) r.OnText(k.Text); }
                     else r.OnKey(k.Key, k.Shift, k.Control);
                     return;
                 }

@@ -59,7 +59,13 @@ public class GraphicRaycaster : Component, IRequiresRect, IRaycasterModule
     void Walk(Node node, Canvas canvas, Camera? cam, Vector2 pos, List<RaycastResult> results, bool isRoot, Canvas sorting)
     {
         if (!node.ActiveSelf) return;
+        if (node.Transform is RectTransform own)
+        {
+            if (isRoot) own.EnsureValid(); else own.ValidateAgainstParent();
+        }
         bool clipped = false;
+        List<Rect>? outerClips = null;
+        bool blocked = false;
         var comps = node.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -67,12 +73,23 @@ public class GraphicRaycaster : Component, IRequiresRect, IRaycasterModule
             {
                 case Canvas cv when !isRoot && cv.Enabled && !cv.IsDestroyed:
                     if (cv.GetComponent<GraphicRaycaster>() is { Enabled: true }) return; // its own raycaster handles it
-                    if (cv.OverrideSorting) sorting = cv;
+                    if (cv.OverrideSorting)
+                    {
+                        // drawn on its own, outside the clips of its ancestors: hit the same way
+                        sorting = cv;
+                        outerClips = new List<Rect>(clips);
+                        clips.Clear();
+                    }
                     break;
                 case CanvasGroup g when g.Enabled && !g.IsDestroyed:
-                    if (!g.BlocksRaycasts) return;
+                    if (!g.BlocksRaycasts) blocked = true;
                     break;
             }
+        }
+        if (blocked)
+        {
+            if (outerClips is not null) { clips.Clear(); clips.AddRange(outerClips); }
+            return;
         }
         for (int i = 0; i < comps.Count; i++)
         {
@@ -111,6 +128,7 @@ public class GraphicRaycaster : Component, IRequiresRect, IRaycasterModule
         var children = node.Transform.Children;
         for (int i = 0; i < children.Count; i++) Walk(children[i].Node, canvas, cam, pos, results, false, sorting);
         if (clipped) clips.RemoveAt(clips.Count - 1);
+        if (outerClips is not null) { clips.Clear(); clips.AddRange(outerClips); }
     }
 
     bool Inside(Vector2 p)

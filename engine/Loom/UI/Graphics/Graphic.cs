@@ -46,6 +46,10 @@ public abstract class Graphic : Component, IRequiresRect, ILayoutElement
 
     public RectTransform RectTransformOrThrow => RectTransform ?? throw new InvalidOperationException("graphic without a rect transform");
 
+    /// <summary>True when everything drawn lies inside the rectangle, so a graphic clipped away can be skipped.
+    /// Graphics that draw past their rectangle (overflowing text) say false.</summary>
+    public virtual bool DrawsInsideRect => true;
+
     /// <summary>Emits this graphic's triangles, in the node's local space.</summary>
     protected internal abstract void OnPopulate(GraphicDrawer drawer);
 

@@ -29,6 +29,8 @@ public sealed class GraphicDrawer
     readonly List<int> sorted = new(512);
     RenderContext? ctx;
     int clip; // index into clipRects; 0 = none
+
+    internal GraphicDrawer() { }
     bool itemOpen;
 
     /// <summary>The current graphic's local-to-world matrix.</summary>
@@ -152,6 +154,14 @@ public sealed class GraphicDrawer
         if (clipStack.Count == 0) return;
         clip = clipStack.Pop();
         itemOpen = false;
+    }
+
+    /// <summary>True when a screen rectangle (bottom-left origin) lies wholly outside the current clip: nothing of it would show.</summary>
+    internal bool ClippedAway(Rect screen)
+    {
+        if (clipRects[clip] is not { } c) return false;
+        float top = TargetHeight - screen.yMax, bottom = TargetHeight - screen.yMin;
+        return screen.xMax <= c.x || screen.xMin >= c.x + c.width || bottom <= c.y || top >= c.y + c.height;
     }
 
     /// <summary>Sends the collected canvas to the backend in depth order.</summary>

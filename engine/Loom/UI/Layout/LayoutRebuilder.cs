@@ -13,6 +13,7 @@ public static class LayoutRebuilder
         public readonly HashSet<RectTransform> dirtySet = new();
         public readonly List<LayoutGroup> groups = new();
         public bool rebuilding;
+        public int checkedFrame = -1;
     }
 
     static State? S => Engine.Current?.GetService(_ => new State());
@@ -50,15 +51,24 @@ public static class LayoutRebuilder
     }
 
     /// <summary>Rebuilds every marked layout (and layouts whose children changed since the last frame).</summary>
-    public static void RebuildDirty()
+    public static void RebuildDirty() => RebuildDirty(checkChildren: false);
+
+    /// <param name="checkChildren">Look for groups whose children changed even if already done this frame (the frame's
+    /// layout passes do; scroll rects calling in between rely on the last check).</param>
+    internal static void RebuildDirty(bool checkChildren)
     {
         var s = S;
         if (s is null) return;
-        for (int i = s.groups.Count - 1; i >= 0; i--)
+        int frame = Time.frameCount;
+        if (checkChildren || frame != s.checkedFrame)
         {
-            var g = s.groups[i];
-            if (g.IsDestroyed) { s.groups.RemoveAt(i); continue; }
-            if (g.IsActiveAndEnabled && g.ChildrenChanged()) g.SetDirty();
+            s.checkedFrame = frame;
+            for (int i = s.groups.Count - 1; i >= 0; i--)
+            {
+                var g = s.groups[i];
+                if (g.IsDestroyed) { s.groups.RemoveAt(i); continue; }
+                if (g.IsActiveAndEnabled && g.ChildrenChanged()) g.SetDirty();
+            }
         }
         if (s.dirty.Count == 0) return;
         var roots = s.dirty.ToArray();

@@ -26,6 +26,8 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
     [NonSerialized] (string text, int font, float size, float width, float spacing) cacheKey;
     [NonSerialized] TextLayout? preferredCache;
     [NonSerialized] (string text, int font, float size, float spacing) preferredKey;
+    [NonSerialized] TextLayout? wrappedPreferred;
+    [NonSerialized] (string text, int font, float size, float width, float spacing) wrappedKey;
     [NonSerialized] int bestFitSize;
     [NonSerialized] (string text, int font, float w, float h, float spacing, int min, int max, bool wrap) bestFitKey;
     [NonSerialized] GraphicDrawer? drawer;
@@ -51,7 +53,25 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
     public int ResizeTextMaxSize { get => maxSize; set { maxSize = Math.Max(1, value); SetLayoutDirty(); } }
 
     internal Font EffectiveFont => Font.Styled(fontStyle);
-    static ITextEngine Engine => TextEngine.Current;
+
+    [NonSerialized] ITextEngine? measuredWith;
+
+    // Layouts measured by one text engine are wrong for another (the host installed its own after this text
+    // was laid out): start over.
+    ITextEngine Engine
+    {
+        get
+        {
+            var e = TextEngine.Current;
+            if (e != measuredWith)
+            {
+                measuredWith = e;
+                cached = preferredCache = wrappedPreferred = null;
+                bestFitSize = 0;
+            }
+            return e;
+        }
+    }
 
     /// <summary>The size drawn at: <see cref="FontSize"/>, or the best fit.</summary>
     public int ResolvedFontSize
@@ -118,6 +138,8 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
         return preferredCache;
     }
 
+    public override bool DrawsInsideRect => horizontalOverflow == HorizontalWrapMode.Wrap && verticalOverflow == VerticalWrapMode.Truncate && HorizontalScroll == 0;
+
     public override float PreferredWidth => MathF.Ceiling(UnwrappedLayout().Width);
 
     public override float PreferredHeight
@@ -126,7 +148,14 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
         {
             if (horizontalOverflow != HorizontalWrapMode.Wrap || RectTransform is null) return MathF.Ceiling(UnwrappedLayout().Height);
             var f = EffectiveFont;
-            return MathF.Ceiling(TextLayout.Build(Engine, f, fontSize, value, RectTransform.Rect.width, lineSpacing).Height);
+            float width = RectTransform.Rect.width;
+            var key = (value, f.Id, (float)fontSize, width, lineSpacing);
+            if (wrappedPreferred is null || key != wrappedKey)
+            {
+                wrappedPreferred = TextLayout.Build(Engine, f, fontSize, value, width, lineSpacing);
+                wrappedKey = key;
+            }
+            return MathF.Ceiling(wrappedPreferred.Height);
         }
     }
 
@@ -224,7 +253,7 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
         drawer = d;
         drawColor = c;
         var f = EffectiveFont;
-        float raster = d.RasterScale;
+        float raster = QuantizeRaster(d.RasterScale);
         if (glyphLayout != layout || glyphEngine != eng || MathF.Abs(glyphRaster - raster) > 1e-4f)
         {
             // rasterise each line once at its own origin; later frames only move the cached quads
@@ -267,6 +296,15 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
             }
         }
         drawer = null;
+    }
+
+    // Scale tweens change the raster scale every frame; rasterising glyphs at each of those sizes would fill the
+    // atlases, so the scale snaps to a few steps and the quads are scaled between them.
+    static float QuantizeRaster(float s)
+    {
+        if (!(s > 0) || float.IsInfinity(s)) return 1f;
+        float step = s < 2f ? 0.25f : s < 4f ? 0.5f : 1f;
+        return Math.Clamp(MathF.Round(s / step) * step, 0.25f, 8f);
     }
 
     void IGlyphSink.Glyph(Texture atlas, Rect local, Vector2 uvMin, Vector2 uvMax)

@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Loom;
 
-/// <summary>One laid-out line: where it starts in the source text, its characters and its width.</summary>
-public readonly record struct TextLine(int Start, int Length, string Text, float Width);
-
 /// <summary>
 /// Text broken into lines for a width: explicit line breaks always break; with wrapping, lines break after
 /// spaces and around CJK characters (which need no spaces), and a word longer than the width breaks between

@@ -119,4 +119,23 @@ public sealed class UiCaptureTests : IDisposable
         Assert.True(top.r > 200 && top.b < 60, $"top {top}");
         Assert.True(bottom.b > 200 && bottom.r < 60, $"bottom {bottom}");
     }
+
+    [Fact]
+    public void HostsWithTheDesktopBackendGetGpuTextWithoutInstallingIt()
+    {
+        host.Dispose();
+        host = gpu.CreateHost(); // a fresh engine: nothing installed by hand
+        Assert.True(TextEngine.Current.CanDraw);
+        var canvas = UIFactory.CreateCanvas("c");
+        var label = UIFactory.CreateText(canvas.Transform, "t", "Drawn", 40, Color.black, TextAnchor.MiddleCenter, new Vector2(300, 80));
+        host.ClearColor = Color.white;
+        host.StepFrames(1);
+        var frame = host.CaptureFrame();
+        var r = label.RectTransform!.Rect;
+        int dark = 0;
+        for (float x = r.xMin; x < r.xMax; x++)
+            for (float y = r.yMin; y < r.yMax; y++)
+                if (At(frame, Screen(label.RectTransform, new Vector2(x, y))).r < 100) dark++;
+        Assert.True(dark > 100, $"{dark} text pixels");
+    }
 }

@@ -115,6 +115,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
 
         var listNode = LoomObject.Instantiate(Template.Node, Template.Parent, false);
         listNode.Name = "Dropdown List";
+        (listNode.GetComponent<LayoutElement>() ?? listNode.AddComponent<LayoutElement>()).IgnoreLayout = true;
         var listCanvas = listNode.GetComponent<Canvas>() ?? listNode.AddComponent<Canvas>();
         listCanvas.OverrideSorting = true;
         listCanvas.SortingOrder = 30000;
@@ -185,6 +186,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
     Node CreateBlocker(Canvas root)
     {
         var node = new Node("Blocker", root.Transform, typeof(RectTransform));
+        node.AddComponent<LayoutElement>().IgnoreLayout = true; // a layout on the canvas must not move it
         var rt = node.RectTransform!;
         rt.Stretch();
         var c = node.AddComponent<Canvas>();

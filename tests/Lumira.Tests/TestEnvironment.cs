@@ -1,0 +1,19 @@
+using System.Runtime.CompilerServices;
+
+namespace Lumira.Tests;
+
+/// <summary>
+/// Every test of this assembly logs at the most detailed level, whatever the build configuration (release builds
+/// otherwise start the game's log at errors only, and many tests check the warnings the game writes), and keeps
+/// pictures away from the user's real Pictures folder.
+/// </summary>
+static class TestEnvironment
+{
+    [ModuleInitializer]
+    internal static void Install()
+    {
+        Tavik.Utils.Log.level = Tavik.Utils.Log.Level.All;
+        if (Environment.GetEnvironmentVariable("LUMIRA_PICTURES_DIR") is null)
+            Environment.SetEnvironmentVariable("LUMIRA_PICTURES_DIR", Path.Combine(Path.GetTempPath(), "lumira-tests-pictures-" + Guid.NewGuid().ToString("N")));
+    }
+}

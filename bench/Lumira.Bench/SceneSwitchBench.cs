@@ -23,7 +23,6 @@ public static class SceneSwitchBench
         try
         {
             using var host = HeadlessHost.Create();
-            Loom.Desktop.Text.DesktopText.Install(host.Engine, host.Backend.Device);
             LumiraGame.Register();
             foreach (var target in new[] { ShellScenes.PlayerCreator, ShellScenes.Main })
             {

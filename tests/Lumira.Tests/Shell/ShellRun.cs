@@ -37,13 +37,7 @@ public sealed class ShellRun : IDisposable
         LumiraGame.Boot(host.Engine);
     }
 
-    public static ShellRun Headless(GpuFixture gpu, string? dataPath = null)
-    {
-        var host = HeadlessHost.Create(gpu.Gpu);
-        // Text drawn on the GPU, as in the window.
-        Loom.Desktop.Text.DesktopText.Install(host.Engine, host.Backend.Device);
-        return new ShellRun(host, dataPath);
-    }
+    public static ShellRun Headless(GpuFixture gpu, string? dataPath = null) => new(HeadlessHost.Create(gpu.Gpu), dataPath);
 
     public static ShellRun WithoutGpu(string? dataPath = null) => new(new NullHost(), dataPath);
 

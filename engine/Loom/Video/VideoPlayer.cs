@@ -2,10 +2,11 @@ namespace Loom;
 
 /// <summary>
 /// Plays an animated GIF or WebP as a video into <see cref="texture"/> (and onto <see cref="targetRenderer"/>
-/// when set). <see cref="Prepare"/> decodes the frames off the main thread; the outcome is reported from this
-/// component's Update as <see cref="prepareCompleted"/> or <see cref="errorReceived"/>, so handlers always run
-/// on the main thread. <see cref="loopPointReached"/> fires each time playback reaches the end.
-/// Playback advances with the frame clock's delta time.
+/// when set). <see cref="Prepare"/> opens the file and decodes its first frame off the main thread; the outcome is
+/// reported from this component's Update as <see cref="prepareCompleted"/> or <see cref="errorReceived"/>, so
+/// handlers always run on the main thread. <see cref="loopPointReached"/> fires each time playback reaches the end.
+/// Playback advances with the frame clock's delta time, decoding each frame as it comes on show, so the clip
+/// plays the same on any machine and holds one frame in memory.
 /// </summary>
 public sealed class VideoPlayer : Component
 {
@@ -15,8 +16,8 @@ public sealed class VideoPlayer : Component
     public bool playOnAwake;
     public SpriteRenderer? targetRenderer;
 
-    [NonSerialized] Task<AnimatedImageDecoder.Frames>? preparing;
-    [NonSerialized] AnimatedImageDecoder.Frames? frames;
+    [NonSerialized] Task<AnimatedImageDecoder>? preparing;
+    [NonSerialized] AnimatedImageDecoder? frames;
     [NonSerialized] double[] frameStarts = Array.Empty<double>();
     [NonSerialized] bool playWhenPrepared, playing, paused;
     [NonSerialized] int shownFrame = -1;
@@ -34,7 +35,7 @@ public sealed class VideoPlayer : Component
     public bool isPaused => paused;
     [field: NonSerialized] public double time { get; private set; }
     public long frame => shownFrame < 0 ? -1 : shownFrame;
-    public ulong frameCount => (ulong)(frames?.Pixels.Length ?? 0);
+    public ulong frameCount => (ulong)(frames?.FrameCount ?? 0);
     [field: NonSerialized] public double length { get; private set; }
     public int width => frames?.Width ?? 0;
     public int height => frames?.Height ?? 0;
@@ -54,7 +55,7 @@ public sealed class VideoPlayer : Component
         {
             if (string.IsNullOrWhiteSpace(file)) throw new FileNotFoundException("no video source is set");
             if (!File.Exists(path)) throw new FileNotFoundException($"cannot find video file {path}");
-            return AnimatedImageDecoder.Decode(File.ReadAllBytes(path));
+            return AnimatedImageDecoder.Open(File.ReadAllBytes(path));
         });
     }
 
@@ -96,7 +97,7 @@ public sealed class VideoPlayer : Component
             {
                 time = length;
                 playing = false;
-                ShowFrame(frames.Pixels.Length - 1);
+                ShowFrame(frames.FrameCount - 1);
                 Notify(() => loopPointReached?.Invoke(this));
                 return;
             }
@@ -133,13 +134,13 @@ public sealed class VideoPlayer : Component
         if (frames is null) return;
         int i = Array.BinarySearch(frameStarts, t);
         if (i < 0) i = ~i - 1;
-        ShowFrame(Math.Clamp(i, 0, frames.Pixels.Length - 1));
+        ShowFrame(Math.Clamp(i, 0, frames.FrameCount - 1));
     }
 
     void ShowFrame(int i)
     {
         if (frames is null || texture is null || i == shownFrame) return;
-        texture.SetPixels32(frames.Pixels[i]);
+        texture.SetPixels32(frames.Frame(i));
         texture.Apply();
         shownFrame = i;
     }
@@ -154,6 +155,10 @@ public sealed class VideoPlayer : Component
     {
         if (texture is not null) DestroyImmediate(texture);
         texture = null;
+        frames?.Dispose();
         frames = null;
+        // A preparation still running hands its decoder to nobody: release it when it arrives.
+        preparing?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);
+        preparing = null;
     }
 }

@@ -13,7 +13,6 @@ public class Camera : Component
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
     public int CullingMask { get; set; } = -1;
-    public float Depth { get; set; }
     public float NearClipPlane { get; set; } = 0.3f;
     public float FarClipPlane { get; set; } = 1000f;
 
@@ -32,7 +31,56 @@ public class Camera : Component
         }
     }
 
-    public static Camera[] AllCameras => LoomObject.FindObjectsOfType<Camera>().Where(c => c.Enabled).OrderBy(c => c.Depth).ToArray();
+    /// <summary>Enabled cameras on active nodes, in depth order (ties: the order they were enabled).</summary>
+    public static Camera[] AllCameras
+    {
+        get
+        {
+            var engine = Engine.Current;
+            if (engine is null) return Array.Empty<Camera>();
+            var live = engine.GetService(_ => new LiveCameras());
+            if (live.sorted is null)
+            {
+                live.sorted = live.enabled.Where(c => !c.IsDestroyed).ToArray();
+                // A stable sort keeps enable order between cameras of equal depth.
+                live.sorted = live.sorted.Select((c, i) => (c, i)).OrderBy(x => x.c.Depth).ThenBy(x => x.i).Select(x => x.c).ToArray();
+            }
+            return live.sorted;
+        }
+    }
+
+    // Kept per engine from OnEnable/OnDisable, so finding the cameras each frame walks no scene.
+    sealed class LiveCameras
+    {
+        public readonly List<Camera> enabled = new();
+        public Camera[]? sorted;
+    }
+
+    float depth;
+
+    /// <summary>Cameras draw in increasing depth.</summary>
+    public float Depth { get => depth; set { depth = value; Invalidate(); } }
+
+    static void Invalidate()
+    {
+        var live = Engine.Current?.TryGetService<LiveCameras>();
+        if (live is not null) live.sorted = null;
+    }
+
+    protected internal override void OnEnable()
+    {
+        var live = Engine.RequireCurrent().GetService(_ => new LiveCameras());
+        if (!live.enabled.Contains(this)) live.enabled.Add(this);
+        live.sorted = null;
+    }
+
+    protected internal override void OnDisable()
+    {
+        var live = Engine.Current?.TryGetService<LiveCameras>();
+        if (live is null) return;
+        live.enabled.Remove(this);
+        live.sorted = null;
+    }
 
     (int w, int h) TargetSize => TargetTexture is { } t ? (t.Width, t.Height) : (RenderPipeline.ScreenWidth, RenderPipeline.ScreenHeight);
 

@@ -30,7 +30,13 @@ public static class MainSceneBuilder
         bgRect.LocalScale = new Vector3(unitsPerPixel, unitsPerPixel, 1);
         bgRect.Position = Vector3.Zero;
         var bg = ShellUI.FullScreen(bgCanvas.Transform, "Background", ShellArt.Screen(Background));
-        ShellUI.FullScreen(bg.Transform, "BackgroundDown", ShellArt.Screen(BackgroundDown));
+        // The floor band keeps its own shape along the bottom of the screen, over the picture.
+        var downSprite = ShellArt.Screen(BackgroundDown);
+        var down = ShellUI.FullScreen(bg.Transform, "BackgroundDown", downSprite).RectTransform!;
+        down.AnchorMax = new Vector2(1, 0);
+        down.Pivot = new Vector2(0.5f, 0);
+        float bandHeight = downSprite is null ? 440f : 720f * downSprite.Rect.height / downSprite.Rect.width;
+        down.SizeDelta = new Vector2(0, bandHeight);
         var stickers = new Node("StickerParent");
         var empty = new Node("EmptyParent");
 

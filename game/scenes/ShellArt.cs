@@ -37,7 +37,8 @@ public static class ShellArt
     /// <summary>A UI picture whose canvas units are UI units; <paramref name="border"/> (canvas units) makes it 9-sliced.</summary>
     public static Sprite? UI(string relative, float border = 0) => Get(new Picture(relative, border));
 
-    /// <summary>A full-screen picture rasterised to the screen's height whatever its document size (thumbnails included).</summary>
+    /// <summary>A full-screen picture rasterised to the screen's width whatever its document size (thumbnails included),
+    /// so a band such as a background's floor keeps its shape.</summary>
     public static Sprite? Screen(string relative) => Get(new Picture(relative, FullScreen: true));
 
     static Sprite? Get(Picture picture)
@@ -99,11 +100,13 @@ public static class ShellArt
         try
         {
             var svg = File.ReadAllText(path);
-            var height = System.Text.RegularExpressions.Regex.Match(svg, "<svg[^>]*\\sheight=\"([0-9.]+)\"");
-            float docHeight = height.Success ? float.Parse(height.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : 1280f;
+            var width = System.Text.RegularExpressions.Regex.Match(svg, "<svg[^>]*\\swidth=\"([0-9.]+)\"");
+            float docWidth = width.Success ? float.Parse(width.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : 720f;
+            // The screen is 720 reference units wide; the picture spans it.
+            float screenWidth = screenHeight * 720f / 1280f;
             return SvgSprites.FromString(svg, new SvgSpriteOptions
             {
-                RasterScale = screenHeight / docHeight,
+                RasterScale = screenWidth / docWidth,
                 CanvasUnitsPerWorldUnit = 100f,
                 Crop = false,
                 Name = Path.GetFileNameWithoutExtension(path),

@@ -7,6 +7,7 @@ namespace Loom;
 /// canvas point (SVG coordinates, y down) that lands on the node's origin, the canvas centre when null;
 /// <see cref="CanvasUnitsPerWorldUnit"/> fixes the world size independently of the raster scale, so art keeps its
 /// size when rasterised sharper. <see cref="Border"/> (left, bottom, right, top, canvas units) makes it 9-sliceable.
+/// <see cref="Crop"/> false keeps the whole canvas, so pictures drawn on one frame show at one scale.
 /// </summary>
 public sealed record SvgSpriteOptions
 {
@@ -17,6 +18,12 @@ public sealed record SvgSpriteOptions
 
     /// <summary>Transparent pixels kept around the cropped art, so bilinear sampling fades out at the edges.</summary>
     public int Padding { get; init; } = 1;
+
+    /// <summary>
+    /// A fixed normalised pivot ((0, 0) bottom-left of the sprite) in place of the one <see cref="Origin"/> gives;
+    /// (0.5, 0.5) centres the raster itself, where the canvas centre can sit up to half a pixel off it.
+    /// </summary>
+    public Vector2? Pivot { get; init; }
 
     public Vector4 Border { get; init; }
     public string? Name { get; init; }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using SkiaSharp;
@@ -10,6 +11,8 @@ namespace Loom;
 /// canvas unit, cropped to what it actually draws, and given a pivot so that the chosen canvas origin sits on
 /// the node's origin: every layer drawn on the same canvas lines up after cropping, however much each is cut.
 /// Canvas units are the document's own units (its viewBox when it has no differing width/height).
+/// The Try forms log nothing and say why a picture could not be made, so callers can name what used it;
+/// they are safe to call from several threads at once.
 /// </summary>
 public static class SvgSprites
 {
@@ -18,126 +21,180 @@ public static class SvgSprites
     /// worker thread, so it overlaps the host's device creation instead of delaying the first frame.
     /// </summary>
     public static Task WarmUpAsync() => Task.Run(() =>
-        Rasterize("""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 4 4"><circle cx="2" cy="2" r="1" fill="#fff"/></svg>""", 1f, out _));
+        TryRasterize("""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 4 4"><circle cx="2" cy="2" r="1" fill="#fff"/></svg>""", 1f, out _, out _));
 
     /// <summary>Loads an SVG file. Returns null (and logs) when it is missing or cannot be parsed.</summary>
     public static Sprite? Load(string path, SvgSpriteOptions? options = null)
     {
+        if (TryLoad(path, options, out var sprite, out var problem)) return sprite;
+        Debug.LogError($"svg '{path}': {problem}");
+        return null;
+    }
+
+    /// <summary>Loads an SVG file; false with the reason when it cannot be read or drawn.</summary>
+    public static bool TryLoad(string path, SvgSpriteOptions? options, [NotNullWhen(true)] out Sprite? sprite, [NotNullWhen(false)] out string? problem)
+    {
         string text;
         try { text = File.ReadAllText(path); }
-        catch (Exception e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Debug.LogError($"svg '{path}' could not be read: {e.Message}");
-            return null;
+            sprite = null;
+            problem = e.Message;
+            return false;
         }
         var o = options ?? new SvgSpriteOptions();
-        return FromString(text, o.Name is null ? o with { Name = Path.GetFileNameWithoutExtension(path) } : o);
+        return TryFromString(text, o.Name is null ? o with { Name = Path.GetFileNameWithoutExtension(path) } : o, out sprite, out problem);
     }
 
     /// <summary>Rasterises SVG text into a sprite. Returns null (and logs) when the text is not a drawable SVG.</summary>
     public static Sprite? FromString(string svg, SvgSpriteOptions? options = null)
     {
-        var o = options ?? new SvgSpriteOptions();
-        if (o.RasterScale <= 0 || float.IsNaN(o.RasterScale)) throw new ArgumentOutOfRangeException(nameof(options), "raster scale must be positive");
-        if (o.CanvasUnitsPerWorldUnit <= 0) throw new ArgumentOutOfRangeException(nameof(options), "canvas units per world unit must be positive");
-        var raster = Rasterize(svg, o.RasterScale, out var canvas);
-        if (raster is null) return null;
-        var (w, h, px) = raster.Value;
-        string name = o.Name ?? "svg";
+        if (TryFromString(svg, options, out var sprite, out var problem)) return sprite;
+        Debug.LogError($"svg '{options?.Name ?? "svg"}': {problem}");
+        return null;
+    }
 
-        // The canvas origin, in pixels of the full raster (top-left origin).
-        var origin = (o.Origin ?? new Vector2(canvas.X / 2f, canvas.Y / 2f)) * o.RasterScale;
+    /// <summary>Rasterises SVG text into a sprite; false with the reason when the text is not a drawable SVG.</summary>
+    public static bool TryFromString(string svg, SvgSpriteOptions? options, [NotNullWhen(true)] out Sprite? sprite, [NotNullWhen(false)] out string? problem)
+    {
+        var o = options ?? new SvgSpriteOptions();
+        if (!(o.RasterScale > 0) || float.IsInfinity(o.RasterScale)) throw new ArgumentOutOfRangeException(nameof(options), "raster scale must be positive");
+        if (o.CanvasUnitsPerWorldUnit <= 0) throw new ArgumentOutOfRangeException(nameof(options), "canvas units per world unit must be positive");
+        sprite = null;
+        if (!TryRasterize(svg, o.RasterScale, out var raster, out problem)) return false;
+        var (w, h, px, canvas) = raster;
+        string name = o.Name ?? "svg";
         float ppu = o.CanvasUnitsPerWorldUnit * o.RasterScale;
 
         var crop = o.Crop ? DrawnBounds(w, h, px, o.Padding) : new RectInt(0, 0, w, h);
         if (crop.width <= 0 || crop.height <= 0)
         {
-            // Nothing drawn: keep a transparent pixel at the origin so callers still get a usable sprite.
+            // Nothing drawn is legal art (a garment with nothing on this layer): keep a transparent pixel at the
+            // origin so callers still get a usable sprite.
             var empty = new Texture2D(1, 1) { Name = name };
             empty.Apply();
-            return Sprite.Create(empty, new Rect(0, 0, 1, 1), new Vector2(0.5f, 0.5f), ppu, default, name);
+            sprite = Sprite.Create(empty, new Rect(0, 0, 1, 1), new Vector2(0.5f, 0.5f), ppu, default, name);
+            return true;
         }
 
-        var cropped = new Color32[crop.width * crop.height];
-        for (int y = 0; y < crop.height; y++)
-            Array.Copy(px, (crop.y + y) * w + crop.x, cropped, y * crop.width, crop.width);
+        var cropped = px;
+        if (crop.width != w || crop.height != h)
+        {
+            cropped = new Color32[crop.width * crop.height];
+            for (int y = 0; y < crop.height; y++)
+                Array.Copy(px, (crop.y + y) * w + crop.x, cropped, y * crop.width, crop.width);
+        }
         var tex = new Texture2D(crop.width, crop.height, cropped) { Name = name };
         tex.Apply();
 
-        // Pivot is normalised with (0, 0) at the bottom-left, while raster rows run downward.
-        var pivot = new Vector2((origin.X - crop.x) / crop.width, (crop.y + crop.height - origin.Y) / crop.height);
+        var pivot = o.Pivot ?? OriginPivot(o.Origin ?? canvas.center, canvas, crop, o.RasterScale);
         var border = o.Border * o.RasterScale;
-        return Sprite.Create(tex, new Rect(0, 0, crop.width, crop.height), pivot, ppu, border, name);
+        sprite = Sprite.Create(tex, new Rect(0, 0, crop.width, crop.height), pivot, ppu, border, name);
+        return true;
+    }
+
+    // The canvas point in raster pixels (top-left origin), then normalised with (0, 0) at the crop's bottom-left,
+    // as raster rows run downward. It may lie outside the crop (headgear wholly above the origin).
+    static Vector2 OriginPivot(Vector2 origin, Rect canvas, RectInt crop, float scale)
+    {
+        float ox = (origin.X - canvas.x) * scale, oy = (origin.Y - canvas.y) * scale;
+        return new Vector2((ox - crop.x) / crop.width, (crop.y + crop.height - oy) / crop.height);
     }
 
     /// <summary>
     /// Rasterises SVG text into straight-alpha RGBA pixels (top row first) at <paramref name="scale"/> pixels per
-    /// canvas unit. <paramref name="canvasSize"/> is the document size in canvas units. Null on bad input.
+    /// canvas unit. <paramref name="canvasSize"/> is the document size in canvas units. Null (and logs) on bad input.
     /// </summary>
     public static (int width, int height, Color32[] pixels)? Rasterize(string svg, float scale, out Vector2 canvasSize)
     {
         canvasSize = default;
-        if (string.IsNullOrWhiteSpace(svg)) { Debug.LogError("svg text is empty"); return null; }
+        if (!TryRasterize(svg, scale, out var raster, out var problem))
+        {
+            Debug.LogError($"svg could not be rasterised: {problem}");
+            return null;
+        }
+        canvasSize = raster.Canvas.size;
+        return (raster.Width, raster.Height, raster.Pixels);
+    }
+
+    /// <summary>Rasterises SVG text at <paramref name="scale"/> pixels per canvas unit; false with the reason on bad input.</summary>
+    public static bool TryRasterize(string svg, float scale, out SvgRaster raster, [NotNullWhen(false)] out string? problem)
+    {
+        raster = default;
+        problem = null;
+        if (string.IsNullOrWhiteSpace(svg)) { problem = "SVG text is empty"; return false; }
         try
         {
             using var doc = SKSvg.CreateFromSvg(svg);
             var picture = doc?.Picture;
-            if (picture is null) { Debug.LogError("svg could not be parsed"); return null; }
+            if (picture is null) { problem = "not a readable SVG document"; return false; }
             var cull = picture.CullRect;
-            if (cull.Width <= 0 || cull.Height <= 0) { Debug.LogError("svg has no size"); return null; }
-            canvasSize = new Vector2(cull.Width, cull.Height);
+            if (cull.Width <= 0 || cull.Height <= 0) { problem = "SVG has no size"; return false; }
             int w = Math.Max(1, (int)MathF.Ceiling(cull.Width * scale));
             int h = Math.Max(1, (int)MathF.Ceiling(cull.Height * scale));
-            if ((long)w * h > 8192L * 8192L) { Debug.LogError($"svg raster {w}x{h} is too large"); return null; }
-
-            var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var surface = SKSurface.Create(info);
-            if (surface is null) { Debug.LogError($"svg surface {w}x{h} could not be made"); return null; }
-            var canvas = surface.Canvas;
-            canvas.Clear(SKColors.Transparent);
-            canvas.Scale(scale);
-            canvas.Translate(-cull.Left, -cull.Top);
-            canvas.DrawPicture(picture);
-            canvas.Flush();
+            if ((long)w * h > 8192L * 8192L) { problem = $"SVG raster {w}x{h} is too large"; return false; }
 
             var pixels = new Color32[w * h];
             var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
             try
             {
-                var straight = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-                if (!surface.ReadPixels(straight, handle.AddrOfPinnedObject(), w * 4, 0, 0))
-                {
-                    Debug.LogError("svg raster could not be read back");
-                    return null;
-                }
+                // Drawing straight into the pinned array avoids a second copy of every layer.
+                var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+                using var surface = SKSurface.Create(info, handle.AddrOfPinnedObject(), w * 4);
+                if (surface is null) { problem = $"no drawing surface of {w}x{h}"; return false; }
+                var canvas = surface.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                canvas.Scale(scale);
+                canvas.Translate(-cull.Left, -cull.Top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
             }
             finally { handle.Free(); }
-            return (w, h, pixels);
+            Unpremultiply(pixels);
+            raster = new SvgRaster(w, h, pixels, new Rect(cull.Left, cull.Top, cull.Width, cull.Height));
+            return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Debug.LogError($"svg could not be rasterised: {e.Message}");
-            return null;
+            problem = e.Message;
+            return false;
         }
     }
 
-    /// <summary>The smallest rectangle (top-left origin) holding every pixel with any alpha, grown by a transparent margin.</summary>
+    static void Unpremultiply(Color32[] px)
+    {
+        for (int i = 0; i < px.Length; i++)
+        {
+            ref var p = ref px[i];
+            if (p.a == 0 || p.a == 255) continue;
+            int a = p.a;
+            p.r = (byte)Math.Min(255, (p.r * 255 + a / 2) / a);
+            p.g = (byte)Math.Min(255, (p.g * 255 + a / 2) / a);
+            p.b = (byte)Math.Min(255, (p.b * 255 + a / 2) / a);
+        }
+    }
+
+    /// <summary>
+    /// The smallest rectangle (top-left origin) holding every pixel with any alpha, grown by a transparent
+    /// margin; empty when nothing is drawn.
+    /// </summary>
     public static RectInt DrawnBounds(int width, int height, Color32[] pixels, int padding = 0)
     {
-        int minX = width, minY = height, maxX = -1, maxY = -1;
+        // Each row is scanned from both ends only as far as its first drawn pixel.
+        int minX = width, minY = -1, maxX = -1, maxY = -1;
         for (int y = 0; y < height; y++)
         {
             int row = y * width;
-            for (int x = 0; x < width; x++)
-            {
-                if (pixels[row + x].a == 0) continue;
-                if (x < minX) minX = x;
-                if (x > maxX) maxX = x;
-                if (y < minY) minY = y;
-                if (y > maxY) maxY = y;
-            }
+            int first = -1, last = -1;
+            for (int x = 0; x < width; x++) if (pixels[row + x].a != 0) { first = x; break; }
+            if (first < 0) continue;
+            for (int x = width - 1; x >= first; x--) if (pixels[row + x].a != 0) { last = x; break; }
+            if (minY < 0) minY = y;
+            maxY = y;
+            if (first < minX) minX = first;
+            if (last > maxX) maxX = last;
         }
-        if (maxX < 0) return new RectInt(0, 0, 0, 0);
+        if (maxY < 0) return new RectInt(0, 0, 0, 0);
         minX = Math.Max(0, minX - padding); minY = Math.Max(0, minY - padding);
         maxX = Math.Min(width - 1, maxX + padding); maxY = Math.Min(height - 1, maxY + padding);
         return new RectInt(minX, minY, maxX - minX + 1, maxY - minY + 1);

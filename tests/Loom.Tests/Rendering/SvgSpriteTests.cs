@@ -77,4 +77,56 @@ public sealed class SvgSpriteTests : IDisposable
 
     [Fact]
     public void MissingFileGivesNull() => Assert.Null(SvgSprites.Load(Path.Combine(Path.GetTempPath(), "no-such-art.svg")));
+
+    [Theory]
+    [InlineData("", "SVG text is empty")]
+    [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 100000 100000\"/>", "SVG raster 100000x100000 is too large")]
+    public void TryFromStringSaysWhyWithoutLogging(string svg, string problem)
+    {
+        var logged = new List<string>();
+        Action<LogType, string> sink = (_, m) => logged.Add(m);
+        Debug.AddSink(sink);
+        try
+        {
+            Assert.False(SvgSprites.TryFromString(svg, null, out var sprite, out var why));
+            Assert.Null(sprite);
+            Assert.Equal(problem, why);
+        }
+        finally { Debug.RemoveSink(sink); }
+        Assert.Empty(logged);
+    }
+
+    [Fact]
+    public void TryLoadOfAMissingFileSaysWhy()
+    {
+        Assert.False(SvgSprites.TryLoad(Path.Combine(Path.GetTempPath(), "no-such-art.svg"), null, out _, out var why));
+        Assert.Contains("no-such-art.svg", why);
+    }
+
+    [Fact]
+    public void FixedPivotCentresTheWholeRaster()
+    {
+        // 601 canvas units at half scale make 301 pixels: the canvas centre sits a quarter pixel off the raster's.
+        var svg = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 601 601"><rect x="0" y="0" width="10" height="10" fill="#fff"/></svg>""";
+        var canvasCentred = SvgSprites.FromString(svg, new SvgSpriteOptions { RasterScale = 0.5f, Crop = false })!;
+        var rasterCentred = SvgSprites.FromString(svg, new SvgSpriteOptions { RasterScale = 0.5f, Crop = false, Pivot = new Vector2(0.5f, 0.5f) })!;
+
+        Assert.Equal(301, rasterCentred.Texture.Width);
+        Assert.Equal(new Vector2(0.5f, 0.5f), rasterCentred.Pivot);
+        Assert.Equal(150.25f / 301f, canvasCentred.Pivot.X, 1e-6f);
+        Assert.Equal(0f, rasterCentred.Bounds.center.X, 1e-6f);
+    }
+
+    [Theory]
+    [InlineData(0, -1, -1, 0, 0, 0, 0)]    // nothing drawn
+    [InlineData(0, 7, 5, 7, 5, 1, 1)]      // the last pixel alone
+    [InlineData(1, 4, 2, 3, 1, 3, 3)]      // one pixel, grown by the margin
+    [InlineData(2, 0, 0, 0, 0, 3, 3)]      // the margin stops at the raster's edges
+    public void DrawnBoundsFindsTheArtAndItsMargin(int padding, int px, int py, int ex, int ey, int ew, int eh)
+    {
+        var pixels = new Color32[8 * 6];
+        if (px >= 0) pixels[py * 8 + px] = new Color32(255, 255, 255, 1);
+        var b = SvgSprites.DrawnBounds(8, 6, pixels, padding);
+        Assert.Equal(new RectInt(ex, ey, ew, eh), b);
+    }
 }

@@ -25,6 +25,8 @@ public class AsyncLoadScene : Component
     float targetValue;
     float value;
     float times;
+    // The percentage the text shows, so the label is rebuilt only when it changes rather than every frame.
+    int shownPercent = -1;
 
     /// <summary>The bar's value, 0 to 1.</summary>
     public float Value => value;
@@ -67,7 +69,11 @@ public class AsyncLoadScene : Component
         }
 
         int percent = (int)(value * 100);
-        if (loadingText != null) loadingText.Value = percent + "%";
+        if (loadingText != null && percent != shownPercent)
+        {
+            shownPercent = percent;
+            loadingText.Value = percent + "%";
+        }
         if (percent == 100) operation.allowSceneActivation = true;
 
         if (progress == 0f)

@@ -24,6 +24,8 @@ public class DUAsyncLoadScene : Component
     bool activationRequested;
     float value;
     float barValue;
+    // The percentage the text shows, so the label is rebuilt only when it changes rather than every frame.
+    int shownPercent = -1;
 
     public float Value => barValue;
     public bool Failed { get; private set; }
@@ -61,7 +63,12 @@ public class DUAsyncLoadScene : Component
         barValue += (value - barValue) * step;
         if (loadingSlider != null) loadingSlider.Value = barValue;
         if (loadingImage != null) loadingImage.FillAmount = barValue;
-        if (loadingText != null && !Failed) loadingText.Value = (int)(barValue * 100) + "%";
+        int percent = (int)(barValue * 100);
+        if (loadingText != null && !Failed && percent != shownPercent)
+        {
+            shownPercent = percent;
+            loadingText.Value = percent + "%";
+        }
 
         if (!activationRequested && barValue >= 0.99f && completed && loaded is not null)
         {

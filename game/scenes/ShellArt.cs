@@ -29,7 +29,10 @@ public static class ShellArt
     public static string ContentPath(string relative) => Path.Combine(Application.dataPath, relative);
 
     /// <summary>Raster pixels per canvas unit: the UI's reference screen is 1280 units tall.</summary>
-    public static float UIScale => MathF.Max(1f, RenderPipeline.ScreenHeight / 1280f);
+    public static float UIScale => UIScaleFor(RenderPipeline.ScreenHeight);
+
+    // Never below one: a small window draws the document-sized raster scaled down, which stays sharp.
+    static float UIScaleFor(int screenHeight) => MathF.Max(1f, screenHeight / 1280f);
 
     /// <summary>True while pictures are being made ahead of time.</summary>
     public static bool IsWarming => C.warming > 0;
@@ -91,7 +94,7 @@ public static class ShellArt
         {
             return SvgSprites.Load(path, new SvgSpriteOptions
             {
-                RasterScale = MathF.Max(1f, screenHeight / 1280f),
+                RasterScale = UIScaleFor(screenHeight),
                 CanvasUnitsPerWorldUnit = 100f,
                 Crop = false,
                 Border = new Vector4(picture.Border),

@@ -16,14 +16,6 @@ public static class DUClothChange
     /// <summary>Colours closer than this (squared distance over r, g, b, a) count as the same colour.</summary>
     public const double SameColorSquaredDistance = 1e-10;
 
-    /// <summary>The eighteen plain label setters by name.</summary>
-    public static readonly IReadOnlyList<string> LabelSetters =
-    [
-        "SetFrontHair", "SetBackHair", "SetEyebrow", "SetEye", "SetMouth", "SetBlush", "SetBody", "SetVest",
-        "SetDownClothes", "SetUpClothes", "SetSock", "SetShoe", "SetHeadgear", "SetEarrings", "SetFaceAccessories",
-        "SetNecklace", "SetBags", "SetBackOrnament",
-    ];
-
     public static bool LabelChanged(string? current, string? next) => !string.Equals(current, next, StringComparison.Ordinal);
 
     public static bool ColorChanged(Color current, Color next)

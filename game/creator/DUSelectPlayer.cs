@@ -285,7 +285,7 @@ public class DUSelectPlayer : DUTransform, IDURevocationCloth, IDUSuitWearer
         label ??= "";
         var old = GetShownLabel(setter);
         if (!DUClothChange.LabelChanged(old, label)) return;
-        AddRevocation(setter, old, Color.white);
+        AddRevocation(DUClothChange.ForLabel(this, setter, old));
         SetSlot(setter, label);
     }
 
@@ -319,7 +319,7 @@ public class DUSelectPlayer : DUTransform, IDURevocationCloth, IDUSuitWearer
         label ??= "";
         var old = GetShownLabel("SetBody");
         if (!DUClothChange.LabelChanged(old, label)) return;
-        AddRevocation(DUClothChange.SetBodyAndHandColor, old, handColor);
+        AddRevocation(DUClothChange.ForBodyAndHand(this, old, handColor));
         SetBody(label);
         SetHandColor(color);
     }
@@ -327,13 +327,13 @@ public class DUSelectPlayer : DUTransform, IDURevocationCloth, IDUSuitWearer
     /// <summary>Records the old hair colour when the new one really differs; applies the colour in every case.</summary>
     public void RevSetHairColor(Color color)
     {
-        if (DUClothChange.ColorChanged(hairColor, color)) AddRevocation(DUClothChange.SetHairColor, "", hairColor);
+        if (DUClothChange.ColorChanged(hairColor, color)) AddRevocation(DUClothChange.ForColor(this, DUClothChange.SetHairColor, hairColor));
         SetHairColor(color);
     }
 
     public void RevSetEyebrowColor(Color color)
     {
-        if (DUClothChange.ColorChanged(eyebrowColor, color)) AddRevocation(DUClothChange.SetEyebrowColor, "", eyebrowColor);
+        if (DUClothChange.ColorChanged(eyebrowColor, color)) AddRevocation(DUClothChange.ForColor(this, DUClothChange.SetEyebrowColor, eyebrowColor));
         SetEyebrowColor(color);
     }
 

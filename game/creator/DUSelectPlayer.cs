@@ -17,7 +17,7 @@ namespace Lumira;
 /// </summary>
 public class DUSelectPlayer : DUTransform, IDURevocationCloth, IDUSuitWearer
 {
-    public const string TemplateName = "PlayerBase";
+    public const string TemplateName = CharacterTemplate.Address;
     public const string UpdateEmptyBtn = "UpdateEmptyBtn";
     public const string UpdateToggle = "UpdateToggle";
     public const string UpdateColor = "UpdateColor";

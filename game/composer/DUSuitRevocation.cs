@@ -30,8 +30,8 @@ public sealed class DUSuitRevocation : DURevocationRecord
             return;
         }
         Apply(player, look);
-        MessagerCenter.Broadcast("UpdateToggle");
-        MessagerCenter.Broadcast("UpdateColor");
+        MessagerCenter.Broadcast(DUSelectPlayer.UpdateToggle);
+        MessagerCenter.Broadcast(DUSelectPlayer.UpdateColor);
     }
 
     /// <summary>Puts a whole look on <paramref name="player"/>: labels in the order that layered slots expect, then the tints.</summary>

@@ -60,15 +60,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
 
     static async Task<string> ReadCapped(HttpContent content)
     {
-        await using var stream = await content.ReadAsStreamAsync();
-        using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
-        int read;
-        while ((read = await stream.ReadAsync(chunk)) > 0)
-        {
-            if (buffer.Length + read > MaxResponseBytes) throw new InvalidDataException("remote configuration is too large");
-            buffer.Write(chunk, 0, read);
-        }
+        var bytes = await Util.ReadCapped(content, MaxResponseBytes) ?? throw new InvalidDataException("remote configuration is too large");
         var charset = content.Headers.ContentType?.CharSet;
         var encoding = Encoding.UTF8;
         if (!string.IsNullOrEmpty(charset))
@@ -76,7 +68,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
             try { encoding = Encoding.GetEncoding(charset.Trim('"')); }
             catch (ArgumentException) { }
         }
-        return encoding.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        return encoding.GetString(bytes);
     }
 
     public Task ActivateAsync()

@@ -151,7 +151,7 @@ public static class Util
             using var response = await http.Value.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead);
             if (!response.IsSuccessStatusCode) return;
             if (response.Content.Headers.ContentLength > MaxDownloadBytes) return;
-            var bytes = await ReadCapped(response.Content);
+            var bytes = await ReadCapped(response.Content, MaxDownloadBytes);
             if (bytes is null) return;
             var tex = new Texture2D(2, 2) { Name = Path.GetFileNameWithoutExtension(uri.AbsolutePath) };
             if (!tex.LoadImage(bytes)) return;
@@ -165,7 +165,8 @@ public static class Util
         }
     }
 
-    static async Task<byte[]?> ReadCapped(HttpContent content)
+    /// <summary>The whole body of an answer, or none once it grows past <paramref name="maxBytes"/>, whatever its length header claims.</summary>
+    internal static async Task<byte[]?> ReadCapped(HttpContent content, long maxBytes)
     {
         await using var stream = await content.ReadAsStreamAsync();
         using var buffer = new MemoryStream();
@@ -173,7 +174,7 @@ public static class Util
         int read;
         while ((read = await stream.ReadAsync(chunk)) > 0)
         {
-            if (buffer.Length + read > MaxDownloadBytes) return null;
+            if (buffer.Length + read > maxBytes) return null;
             buffer.Write(chunk, 0, read);
         }
         return buffer.ToArray();

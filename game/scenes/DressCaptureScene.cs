@@ -11,8 +11,6 @@ public static class DressCaptureScene
 {
     public const string Name = "DressCapture";
 
-    static readonly Color Cream = Color.Hex("#FFF6E9");
-
     /// <summary>Registers and loads the scene; the character is dressed once the scene is built.</summary>
     public static void RegisterAndLoad(ContentCatalog catalog, string outfit)
     {
@@ -23,9 +21,7 @@ public static class DressCaptureScene
     /// <summary>Builds the scene content in the active scene and returns the dressed character.</summary>
     public static CharacterRig Build(ContentCatalog catalog, string outfit)
     {
-        var camNode = new Node("Main Camera", typeof(Camera)) { Tag = "MainCamera" };
-        camNode.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, -10);
-        camNode.GetComponent<Camera>()!.BackgroundColor = Cream;
+        ShellUI.MainCamera();
         var template = Resources.Load<Node>(CharacterTemplate.Address) ?? CharacterTemplate.Build(catalog);
         var player = LoomObject.Instantiate(template);
         var rig = player.GetComponent<CharacterRig>()!;

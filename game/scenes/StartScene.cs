@@ -13,7 +13,7 @@ public static class StartScene
 
     public static void Build(Scene scene)
     {
-        ShellUI.MainCamera(Color.Hex("#FFF6E9"));
+        ShellUI.MainCamera();
         new Node("AppStartup").AddComponent<AppStartup>();
         new Node("AppLifecycle").AddComponent<AppLifecycle>();
         // Made before the video, so it sees the video's state of the previous frame and acts on it first.
@@ -24,7 +24,7 @@ public static class StartScene
         var poster = new Node("Poster", canvas.Transform, typeof(RectTransform), typeof(RawImage));
         poster.RectTransform!.Stretch();
         var posterImage = poster.GetComponent<RawImage>()!;
-        posterImage.Texture = Gradient(Color.Hex("#FFF6E9"), Color.Hex("#FFE3EC"), 0.55f, Color.Hex("#E9E1FF"));
+        posterImage.Texture = Gradient(ShellUI.Cream, Color.Hex("#FFE3EC"), 0.55f, Color.Hex("#E9E1FF"));
         posterImage.RaycastTarget = false;
         var videoNode = new Node("Video", canvas.Transform, typeof(RectTransform), typeof(RawImage), typeof(VideoPlayer));
         videoNode.RectTransform!.Stretch();

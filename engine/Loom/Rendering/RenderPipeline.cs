@@ -11,6 +11,9 @@ public static class RenderPipeline
     sealed class State
     {
         public readonly List<(int order, Action<RenderContext> pass)> overlays = new();
+        // What a frame draws: copied from overlays when they change, so a pass that adds or removes one
+        // does not disturb the frame being drawn, without a copy every frame.
+        public (int order, Action<RenderContext> pass)[]? overlaySnapshot;
         public readonly List<Renderer> scratch = new(1024);
         public RenderContext? context;
         public int width = 720, height = 1280;
@@ -38,11 +41,18 @@ public static class RenderPipeline
     /// <summary>Adds a pass drawn over every camera, in screen pixels (origin bottom-left, y up).</summary>
     public static void AddOverlayPass(Action<RenderContext> pass, int order = 0)
     {
-        S.overlays.Add((order, pass));
-        S.overlays.Sort((a, b) => a.order.CompareTo(b.order));
+        var s = S;
+        s.overlays.Add((order, pass));
+        s.overlays.Sort((a, b) => a.order.CompareTo(b.order));
+        s.overlaySnapshot = null;
     }
 
-    public static void RemoveOverlayPass(Action<RenderContext> pass) => S.overlays.RemoveAll(o => o.pass == pass);
+    public static void RemoveOverlayPass(Action<RenderContext> pass)
+    {
+        var s = S;
+        s.overlays.RemoveAll(o => o.pass == pass);
+        s.overlaySnapshot = null;
+    }
 
     static RenderContext Context(IRenderBackend backend)
     {
@@ -139,7 +149,8 @@ public static class RenderPipeline
         ctx.TargetHeight = h;
         // pixels, origin bottom-left, to clip space
         backend.SetViewProjection(Matrix4x4.CreateOrthographicOffCenter(0, w, 0, h, -1000, 1000));
-        foreach (var (_, pass) in S.overlays.ToArray())
+        var s = S;
+        foreach (var (_, pass) in s.overlaySnapshot ??= s.overlays.ToArray())
         {
             try { pass(ctx); }
             catch (Exception e) { Debug.LogError($"overlay pass failed: {e.Message}"); }

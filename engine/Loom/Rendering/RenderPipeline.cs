@@ -15,6 +15,7 @@ public static class RenderPipeline
         // does not disturb the frame being drawn, without a copy every frame.
         public (int order, Action<RenderContext> pass)[]? overlaySnapshot;
         public readonly List<Renderer> scratch = new(1024);
+        public readonly List<Node> roots = new();
         public RenderContext? context;
         public int width = 720, height = 1280;
         public int lastDrawCalls;
@@ -118,9 +119,14 @@ public static class RenderPipeline
         backend.SetViewProjection(cam.ViewProjection);
         backend.SetScissor(null);
 
-        var list = S.scratch;
+        var s = S;
+        var list = s.scratch;
         list.Clear();
-        foreach (var root in Engine.RequireCurrent().Scenes.AllRootNodes()) Collect(root, cam.CullingMask, list);
+        var roots = s.roots;
+        roots.Clear();
+        Engine.RequireCurrent().Scenes.CollectRootNodes(roots);
+        foreach (var root in roots) Collect(root, cam.CullingMask, list);
+        roots.Clear();
         var viewZ = cam.WorldToCameraMatrix;
         SortRenderers(list, viewZ);
         foreach (var r in list)

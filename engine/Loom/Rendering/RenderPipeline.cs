@@ -71,9 +71,7 @@ public static class RenderPipeline
         var ctx = Context(backend);
         ctx.DrawCalls = 0;
         backend.BeginTarget(null, clear ?? Color.black);
-        foreach (var cam in Camera.AllCameras)
-            if (cam.TargetTexture is null) DrawCamera(ctx, cam, s.width, s.height);
-        DrawOverlays(ctx, s.width, s.height);
+        DrawScreen(ctx, s.width, s.height);
         backend.EndTarget();
         s.lastDrawCalls = ctx.DrawCalls;
     }
@@ -98,11 +96,17 @@ public static class RenderPipeline
         if (backend is null) { Debug.LogWarning("no render backend: frame capture skipped"); return; }
         var ctx = Context(backend);
         backend.BeginTarget(target, clear ?? Color.black);
-        foreach (var cam in Camera.AllCameras)
-            if (cam.TargetTexture is null) DrawCamera(ctx, cam, target.Width, target.Height);
-        DrawOverlays(ctx, target.Width, target.Height);
+        DrawScreen(ctx, target.Width, target.Height);
         backend.EndTarget();
         target.MarkDrawn();
+    }
+
+    // Everything that shows on the screen: the cameras that draw to it, then the overlays.
+    static void DrawScreen(RenderContext ctx, int w, int h)
+    {
+        foreach (var cam in Camera.AllCameras)
+            if (cam.TargetTexture is null) DrawCamera(ctx, cam, w, h);
+        DrawOverlays(ctx, w, h);
     }
 
     static void DrawCamera(RenderContext ctx, Camera cam, int targetW, int targetH)

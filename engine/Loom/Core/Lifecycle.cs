@@ -66,7 +66,10 @@ internal sealed class Lifecycle
 
     void AddUpdater(Component c)
     {
-        if (c.inUpdateList || !UpdateHooks.Needs(c.GetType())) return;
+        if (c.inUpdateList) return;
+        int hooks = UpdateHooks.Mask(c.GetType());
+        if (hooks == 0) return;
+        c.updateHooks = hooks;
         c.inUpdateList = true;
         updaters.Add(c);
     }
@@ -165,7 +168,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < count; i++)
         {
             var c = updaters[i];
-            if (c is null || !c.enabledCalled || c.IsDestroyed || !UpdateHooks.Has(c.GetType(), kind)) continue;
+            if (c is null || !c.enabledCalled || c.IsDestroyed || (c.updateHooks & (int)kind) == 0) continue;
             // called directly rather than through Guard: a delegate per component per phase adds up every frame
             try
             {

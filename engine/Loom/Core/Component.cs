@@ -19,6 +19,7 @@ public abstract class Component : LoomObject
     Node? node;
     bool enabled = true;
     internal bool awoken, started, enabledCalled, inUpdateList, pendingStart;
+    internal int updateHooks; // its type's per-frame hooks, noted when it joins the update list
 
     public Node Node => node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node");
     public Transform Transform => Node.Transform;

@@ -11,7 +11,9 @@ internal sealed class CoroutineScheduler
 {
     readonly Engine engine;
     readonly List<Coroutine> running = new();
-    readonly List<Coroutine> endOfFrame = new();
+    // The frame's snapshot of the running list, reused so stepping does not allocate; taken (set to null) while
+    // in use, so a nested step gets a fresh one instead of overwriting it.
+    List<Coroutine>? spareSnapshot = new();
 
     public CoroutineScheduler(Engine engine) { this.engine = engine; }
 
@@ -36,14 +38,12 @@ internal sealed class CoroutineScheduler
     {
         co.IsDone = true;
         running.Remove(co);
-        endOfFrame.Remove(co);
     }
 
     public void StopAll(Component owner)
     {
         for (int i = running.Count - 1; i >= 0; i--)
             if (running[i].owner == (object)owner) { running[i].IsDone = true; running.RemoveAt(i); }
-        endOfFrame.RemoveAll(c => c.IsDone);
     }
 
     public void Invoke(Component owner, string method, float delay, float repeat)
@@ -83,25 +83,49 @@ internal sealed class CoroutineScheduler
     public void Tick()
     {
         if (running.Count == 0) return;
-        var snapshot = running.ToArray();
-        foreach (var co in snapshot)
+        var snapshot = TakeSnapshot();
+        try
         {
-            if (co.IsDone) continue;
-            if (co.owner.IsDestroyed || !co.owner.Node.ActiveInHierarchy) { Stop(co); continue; }
-            if (co.waitingOn is WaitForEndOfFrame || co.lastStepFrame == engine.TimeState.frameCount) continue;
-            if (Ready(co)) Advance(co);
+            foreach (var co in snapshot)
+            {
+                if (co.IsDone) continue;
+                if (co.owner.IsDestroyed || !co.owner.Node.ActiveInHierarchy) { Stop(co); continue; }
+                if (co.waitingOn is WaitForEndOfFrame || co.lastStepFrame == engine.TimeState.frameCount) continue;
+                if (Ready(co)) Advance(co);
+            }
         }
+        finally { ReturnSnapshot(snapshot); }
     }
 
     public void TickEndOfFrame()
     {
-        foreach (var co in running.ToArray())
-            if (!co.IsDone && co.waitingOn is WaitForEndOfFrame)
-            {
-                if (co.owner.IsDestroyed) { Stop(co); continue; }
-                co.waitingOn = null;
-                Advance(co);
-            }
+        if (running.Count == 0) return;
+        var snapshot = TakeSnapshot();
+        try
+        {
+            foreach (var co in snapshot)
+                if (!co.IsDone && co.waitingOn is WaitForEndOfFrame)
+                {
+                    if (co.owner.IsDestroyed) { Stop(co); continue; }
+                    co.waitingOn = null;
+                    Advance(co);
+                }
+        }
+        finally { ReturnSnapshot(snapshot); }
+    }
+
+    List<Coroutine> TakeSnapshot()
+    {
+        var list = spareSnapshot ?? new List<Coroutine>();
+        spareSnapshot = null;
+        list.AddRange(running);
+        return list;
+    }
+
+    void ReturnSnapshot(List<Coroutine> list)
+    {
+        list.Clear();
+        spareSnapshot = list;
     }
 
     bool Ready(Coroutine co)

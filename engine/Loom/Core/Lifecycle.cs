@@ -22,8 +22,11 @@ internal sealed class Lifecycle
     internal static void Guard(Component c, Action call, string hook)
     {
         try { call(); }
-        catch (Exception e) { Debug.LogError($"{hook} of {c.GetType().Name} on '{c.Name}' threw: {e}"); }
+        catch (Exception e) { ReportThrow(c, hook, e); }
     }
+
+    static void ReportThrow(Component c, string hook, Exception e) =>
+        Debug.LogError($"{hook} of {c.GetType().Name} on '{c.Name}' threw: {e}");
 
     /// <summary>A component on a node that is (now) active: wakes it once, then enables it if it is enabled.</summary>
     internal static void Activate(Component c)
@@ -63,7 +66,10 @@ internal sealed class Lifecycle
 
     void AddUpdater(Component c)
     {
-        if (c.inUpdateList || !UpdateHooks.Needs(c.GetType())) return;
+        if (c.inUpdateList) return;
+        int hooks = UpdateHooks.Mask(c.GetType());
+        if (hooks == 0) return;
+        c.updateHooks = hooks;
         c.inUpdateList = true;
         updaters.Add(c);
     }
@@ -162,12 +168,20 @@ internal sealed class Lifecycle
         for (int i = 0; i < count; i++)
         {
             var c = updaters[i];
-            if (c is null || !c.enabledCalled || c.IsDestroyed || !UpdateHooks.Has(c.GetType(), kind)) continue;
-            switch (kind)
+            if (c is null || !c.enabledCalled || c.IsDestroyed || (c.updateHooks & (int)kind) == 0) continue;
+            // called directly rather than through Guard: a delegate per component per phase adds up every frame
+            try
             {
-                case UpdateHooks.Kind.Fixed: Guard(c, c.FixedUpdate, "FixedUpdate"); break;
-                case UpdateHooks.Kind.Update: Guard(c, c.Update, "Update"); break;
-                default: Guard(c, c.LateUpdate, "LateUpdate"); break;
+                switch (kind)
+                {
+                    case UpdateHooks.Kind.Fixed: c.FixedUpdate(); break;
+                    case UpdateHooks.Kind.Update: c.Update(); break;
+                    default: c.LateUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                ReportThrow(c, kind switch { UpdateHooks.Kind.Fixed => "FixedUpdate", UpdateHooks.Kind.Update => "Update", _ => "LateUpdate" }, e);
             }
         }
         if (updaterHoles > 0)

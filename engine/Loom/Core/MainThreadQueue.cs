@@ -37,6 +37,8 @@ public sealed class MainThreadQueue : SynchronizationContext
     /// self-posting loop from freezing the frame (the rest waits for the next drain).</summary>
     public int Drain(int maxItems = 100_000)
     {
+        // the loop drains after every phase; most drains find nothing, so skip the context swap for them
+        lock (gate) if (queue.Count == 0) return 0;
         int ran = 0;
         var previous = Current;
         SetSynchronizationContext(this);

@@ -57,6 +57,15 @@ internal sealed class SceneRegistry
         foreach (var r in persistent.roots.ToArray()) if (!r.IsDestroyed) yield return r;
     }
 
+    /// <summary>Adds the roots <see cref="AllRootNodes"/> yields to <paramref name="into"/>, without its copies: for
+    /// per-frame walks that do not change any hierarchy while they run.</summary>
+    public void CollectRootNodes(List<Node> into)
+    {
+        foreach (var s in loaded)
+            foreach (var r in s.roots) if (!r.IsDestroyed) into.Add(r);
+        foreach (var r in persistent.roots) if (!r.IsDestroyed) into.Add(r);
+    }
+
     public void Register(string name, Action<Scene> build, Func<IProgress<float>, CancellationToken, Task>? prepare)
     {
         definitions[name] = new Definition(name, definitions.TryGetValue(name, out var old) ? old.Index : definitions.Count, build, prepare);

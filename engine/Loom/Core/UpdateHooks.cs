@@ -11,10 +11,8 @@ internal static class UpdateHooks
 
     static readonly ConcurrentDictionary<Type, int> masks = new();
 
-    internal static bool Needs(Type t) => Mask(t) != 0;
-    internal static bool Has(Type t, Kind k) => (Mask(t) & (int)k) != 0;
-
-    static int Mask(Type t) => masks.GetOrAdd(t, static type =>
+    /// <summary>The <see cref="Kind"/> flags of the hooks <paramref name="t"/> overrides.</summary>
+    internal static int Mask(Type t) => masks.GetOrAdd(t, static type =>
     {
         int m = 0;
         if (Overrides(type, nameof(Component.FixedUpdate))) m |= (int)Kind.Fixed;

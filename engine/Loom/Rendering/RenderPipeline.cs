@@ -11,7 +11,11 @@ public static class RenderPipeline
     sealed class State
     {
         public readonly List<(int order, Action<RenderContext> pass)> overlays = new();
+        // What a frame draws: copied from overlays when they change, so a pass that adds or removes one
+        // does not disturb the frame being drawn, without a copy every frame.
+        public (int order, Action<RenderContext> pass)[]? overlaySnapshot;
         public readonly List<Renderer> scratch = new(1024);
+        public readonly List<Node> roots = new();
         public RenderContext? context;
         public int width = 720, height = 1280;
         public int lastDrawCalls;
@@ -38,11 +42,18 @@ public static class RenderPipeline
     /// <summary>Adds a pass drawn over every camera, in screen pixels (origin bottom-left, y up).</summary>
     public static void AddOverlayPass(Action<RenderContext> pass, int order = 0)
     {
-        S.overlays.Add((order, pass));
-        S.overlays.Sort((a, b) => a.order.CompareTo(b.order));
+        var s = S;
+        s.overlays.Add((order, pass));
+        s.overlays.Sort((a, b) => a.order.CompareTo(b.order));
+        s.overlaySnapshot = null;
     }
 
-    public static void RemoveOverlayPass(Action<RenderContext> pass) => S.overlays.RemoveAll(o => o.pass == pass);
+    public static void RemoveOverlayPass(Action<RenderContext> pass)
+    {
+        var s = S;
+        s.overlays.RemoveAll(o => o.pass == pass);
+        s.overlaySnapshot = null;
+    }
 
     static RenderContext Context(IRenderBackend backend)
     {
@@ -60,9 +71,7 @@ public static class RenderPipeline
         var ctx = Context(backend);
         ctx.DrawCalls = 0;
         backend.BeginTarget(null, clear ?? Color.black);
-        foreach (var cam in Camera.AllCameras)
-            if (cam.TargetTexture is null) DrawCamera(ctx, cam, s.width, s.height);
-        DrawOverlays(ctx, s.width, s.height);
+        DrawScreen(ctx, s.width, s.height);
         backend.EndTarget();
         s.lastDrawCalls = ctx.DrawCalls;
     }
@@ -87,11 +96,17 @@ public static class RenderPipeline
         if (backend is null) { Debug.LogWarning("no render backend: frame capture skipped"); return; }
         var ctx = Context(backend);
         backend.BeginTarget(target, clear ?? Color.black);
-        foreach (var cam in Camera.AllCameras)
-            if (cam.TargetTexture is null) DrawCamera(ctx, cam, target.Width, target.Height);
-        DrawOverlays(ctx, target.Width, target.Height);
+        DrawScreen(ctx, target.Width, target.Height);
         backend.EndTarget();
         target.MarkDrawn();
+    }
+
+    // Everything that shows on the screen: the cameras that draw to it, then the overlays.
+    static void DrawScreen(RenderContext ctx, int w, int h)
+    {
+        foreach (var cam in Camera.AllCameras)
+            if (cam.TargetTexture is null) DrawCamera(ctx, cam, w, h);
+        DrawOverlays(ctx, w, h);
     }
 
     static void DrawCamera(RenderContext ctx, Camera cam, int targetW, int targetH)
@@ -108,9 +123,14 @@ public static class RenderPipeline
         backend.SetViewProjection(cam.ViewProjection);
         backend.SetScissor(null);
 
-        var list = S.scratch;
+        var s = S;
+        var list = s.scratch;
         list.Clear();
-        foreach (var root in Engine.RequireCurrent().Scenes.AllRootNodes()) Collect(root, cam.CullingMask, list);
+        var roots = s.roots;
+        roots.Clear();
+        Engine.RequireCurrent().Scenes.CollectRootNodes(roots);
+        foreach (var root in roots) Collect(root, cam.CullingMask, list);
+        roots.Clear();
         var viewZ = cam.WorldToCameraMatrix;
         SortRenderers(list, viewZ);
         foreach (var r in list)
@@ -139,7 +159,8 @@ public static class RenderPipeline
         ctx.TargetHeight = h;
         // pixels, origin bottom-left, to clip space
         backend.SetViewProjection(Matrix4x4.CreateOrthographicOffCenter(0, w, 0, h, -1000, 1000));
-        foreach (var (_, pass) in S.overlays.ToArray())
+        var s = S;
+        foreach (var (_, pass) in s.overlaySnapshot ??= s.overlays.ToArray())
         {
             try { pass(ctx); }
             catch (Exception e) { Debug.LogError($"overlay pass failed: {e.Message}"); }

@@ -31,7 +31,12 @@ public class SpriteRenderer : Renderer
             if (FlipY) r = new Rect(r.x, -r.yMax, r.width, r.height);
             var m = Transform.LocalToWorldMatrix;
             float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-            foreach (var c in new[] { new Vector3(r.xMin, r.yMin, 0), new Vector3(r.xMin, r.yMax, 0), new Vector3(r.xMax, r.yMax, 0), new Vector3(r.xMax, r.yMin, 0) })
+            Span<Vector3> corners = stackalloc Vector3[4];
+            corners[0] = new Vector3(r.xMin, r.yMin, 0);
+            corners[1] = new Vector3(r.xMin, r.yMax, 0);
+            corners[2] = new Vector3(r.xMax, r.yMax, 0);
+            corners[3] = new Vector3(r.xMax, r.yMin, 0);
+            foreach (var c in corners)
             {
                 var w = Vector3.Transform(c, m);
                 minX = MathF.Min(minX, w.X); minY = MathF.Min(minY, w.Y);

@@ -37,7 +37,7 @@ public class Canvas : Renderer, IRequiresRect
         get
         {
             for (var t = Transform.Parent; t is not null; t = t.Parent)
-                foreach (var c in t.Node.Components)
+                foreach (var c in t.Node.components)
                     if (c is Canvas cv && !cv.IsDestroyed && cv.Enabled) return cv;
             return null;
         }

@@ -17,7 +17,7 @@ public class CanvasGroup : Component, IRequiresRect
     {
         float a = 1f;
         for (var t = node.Transform; t is not null; t = t.Parent)
-            foreach (var c in t.Node.Components)
+            foreach (var c in t.Node.components)
                 if (c is CanvasGroup g && g.Enabled && !g.IsDestroyed)
                 {
                     a *= Math.Clamp(g.Alpha, 0f, 1f);
@@ -30,7 +30,7 @@ public class CanvasGroup : Component, IRequiresRect
     public static bool AllowsInteraction(Node node)
     {
         for (var t = node.Transform; t is not null; t = t.Parent)
-            foreach (var c in t.Node.Components)
+            foreach (var c in t.Node.components)
                 if (c is CanvasGroup g && g.Enabled && !g.IsDestroyed)
                 {
                     if (!g.Interactable) return false;
@@ -43,7 +43,7 @@ public class CanvasGroup : Component, IRequiresRect
     public static bool AllowsRaycasts(Node node)
     {
         for (var t = node.Transform; t is not null; t = t.Parent)
-            foreach (var c in t.Node.Components)
+            foreach (var c in t.Node.components)
                 if (c is CanvasGroup g && g.Enabled && !g.IsDestroyed)
                 {
                     if (!g.BlocksRaycasts) return false;

@@ -253,10 +253,10 @@ public class RectTransform : Transform
     void NotifySizeChanged()
     {
         if (Node is null) return;
-        foreach (var c in Node.Components)
+        foreach (var c in Node.components)
             if (c is IRectSizeListener l && !c.IsDestroyed) l.OnRectSizeChanged();
         if (Parent is RectTransform p && p.Node is not null)
-            foreach (var c in p.Node.Components)
+            foreach (var c in p.Node.components)
                 if (c is ILayoutGroup && c is IRectSizeListener pl && !c.IsDestroyed) pl.OnChildRectSizeChanged();
     }
 

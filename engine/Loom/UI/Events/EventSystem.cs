@@ -15,6 +15,9 @@ public sealed class EventSystem
     readonly Engine engine;
     readonly PointerSource source = new();
     readonly List<IRaycasterModule> modules = new();
+    // Copy of the modules a raycast walks (one may register or leave while it runs), reused across pointer
+    // steps; taken while in use, so a raycast started from inside one gets its own.
+    List<IRaycasterModule>? spareModules = new();
     readonly Dictionary<int, PointerEventData> pointers = new();
     readonly List<RaycastResult> hits = new();
     Node? selected;
@@ -104,11 +107,22 @@ public sealed class EventSystem
     {
         results.Clear();
         modules.RemoveAll(m => m is LoomObject lo && lo.IsDestroyed);
-        foreach (var m in modules.ToArray())
+        var walk = spareModules ?? new List<IRaycasterModule>();
+        spareModules = null;
+        walk.AddRange(modules);
+        try
         {
-            if (!m.IsActive) continue;
-            try { m.Raycast(data, results); }
-            catch (Exception e) { Debug.LogException(e); }
+            foreach (var m in walk)
+            {
+                if (!m.IsActive) continue;
+                try { m.Raycast(data, results); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
+        }
+        finally
+        {
+            walk.Clear();
+            spareModules = walk;
         }
         results.Sort(Compare);
         for (int i = 0; i < results.Count; i++) { var r = results[i]; r.Index = i; results[i] = r; }

@@ -66,7 +66,7 @@ public class GraphicRaycaster : Component, IRequiresRect, IRaycasterModule
         bool clipped = false;
         List<Rect>? outerClips = null;
         bool blocked = false;
-        var comps = node.Components;
+        var comps = node.components;
         for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])

@@ -37,7 +37,7 @@ public abstract class Graphic : Component, IRequiresRect, ILayoutElement
             if (canvasFrame == frame && (canvas is null || !canvas.IsDestroyed)) return canvas;
             canvas = null;
             for (var t = (Transform?)Transform; t is not null && canvas is null; t = t.Parent)
-                foreach (var c in t.Node.Components)
+                foreach (var c in t.Node.components)
                     if (c is Canvas cv && cv.Enabled && !cv.IsDestroyed) { canvas = cv; break; }
             canvasFrame = frame;
             return canvas;

@@ -30,7 +30,9 @@ public sealed class GraphicDrawer
     RenderContext? ctx;
     int clip; // index into clipRects; 0 = none
 
-    internal GraphicDrawer() { }
+    readonly Comparison<int> byDepth;
+
+    internal GraphicDrawer() { byDepth = CompareItems; }
     bool itemOpen;
 
     /// <summary>The current graphic's local-to-world matrix.</summary>
@@ -186,15 +188,7 @@ public sealed class GraphicDrawer
         }
         sorted.Clear();
         for (int i = 0; i < span.Length; i++) sorted.Add(i);
-        sorted.Sort((x, y) =>
-        {
-            ref readonly var a = ref CollectionsMarshal.AsSpan(items)[x];
-            ref readonly var b = ref CollectionsMarshal.AsSpan(items)[y];
-            int r = a.Depth.CompareTo(b.Depth);
-            if (r != 0) return r;
-            r = a.Key.CompareTo(b.Key);
-            return r != 0 ? r : a.Order.CompareTo(b.Order);
-        });
+        sorted.Sort(byDepth);
         var vspan = CollectionsMarshal.AsSpan(verts);
         var ispan = CollectionsMarshal.AsSpan(inds);
         int batches = 0;
@@ -218,6 +212,17 @@ public sealed class GraphicDrawer
         }
         if (scissor is not null) c.SetScissor(null);
         LastBatches = batches;
+    }
+
+    // Draw order of two items: by depth, then texture and clip, then the order they were drawn in.
+    int CompareItems(int x, int y)
+    {
+        ref readonly var a = ref CollectionsMarshal.AsSpan(items)[x];
+        ref readonly var b = ref CollectionsMarshal.AsSpan(items)[y];
+        int r = a.Depth.CompareTo(b.Depth);
+        if (r != 0) return r;
+        r = a.Key.CompareTo(b.Key);
+        return r != 0 ? r : a.Order.CompareTo(b.Order);
     }
 
     internal static RectInt Intersect(RectInt a, RectInt b)

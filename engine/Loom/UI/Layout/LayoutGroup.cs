@@ -24,11 +24,11 @@ public abstract class LayoutGroup : Component, IRequiresRect, ILayoutElement, IL
     public virtual void CalculateLayoutInputHorizontal()
     {
         rectChildren.Clear();
-        foreach (var child in Rect.Children)
+        foreach (var child in Rect.children)
         {
             if (child is not RectTransform rc || !rc.Node.ActiveSelf) continue;
             bool ignore = false;
-            foreach (var c in rc.Node.Components)
+            foreach (var c in rc.Node.components)
                 if (c is ILayoutIgnorer li && c.Enabled && !c.IsDestroyed && li.IgnoreLayout) { ignore = true; break; }
             if (!ignore) rectChildren.Add(rc);
         }
@@ -102,11 +102,11 @@ public abstract class LayoutGroup : Component, IRequiresRect, ILayoutElement, IL
         var h = new HashCode();
         h.Add(padding.Signature);
         h.Add(ExtraSignature());
-        foreach (var child in Rect.Children)
+        foreach (var child in Rect.children)
         {
             h.Add(child.GetHashCode());
             h.Add(child.Node.ActiveSelf);
-            foreach (var c in child.Node.Components)
+            foreach (var c in child.Node.components)
                 if (c is ILayoutIgnorer li && c.Enabled) h.Add(li.IgnoreLayout);
         }
         return h.ToHashCode();

@@ -102,10 +102,10 @@ public static class LayoutRebuilder
     {
         if (!rect.Node.ActiveSelf) return;
         bool any = false;
-        foreach (var c in rect.Node.Components) if (c is ILayoutElement && c.Enabled) { any = true; break; }
+        foreach (var c in rect.Node.components) if (c is ILayoutElement && c.Enabled) { any = true; break; }
         if (!any && !HasGroup(rect)) return;
-        foreach (var child in rect.Children) if (child is RectTransform rc) Calculate(rc, action);
-        foreach (var c in rect.Node.Components)
+        foreach (var child in rect.children) if (child is RectTransform rc) Calculate(rc, action);
+        foreach (var c in rect.Node.components)
             if (c is ILayoutElement e && c.Enabled && !c.IsDestroyed) action(e);
     }
 
@@ -119,18 +119,18 @@ public static class LayoutRebuilder
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is ILayoutController c && comps[i] is not ILayoutSelfController && comps[i].Enabled && !comps[i].IsDestroyed) { action(c); any = true; }
         if (!any) return;
-        foreach (var child in rect.Children) if (child is RectTransform rc) Control(rc, action);
+        foreach (var child in rect.children) if (child is RectTransform rc) Control(rc, action);
     }
 
     static bool HasGroup(RectTransform rect)
     {
-        foreach (var c in rect.Node.Components) if (c is ILayoutGroup && c.Enabled && !c.IsDestroyed) return true;
+        foreach (var c in rect.Node.components) if (c is ILayoutGroup && c.Enabled && !c.IsDestroyed) return true;
         return false;
     }
 
     static bool HasController(RectTransform rect)
     {
-        foreach (var c in rect.Node.Components) if (c is ILayoutController && c.Enabled && !c.IsDestroyed) return true;
+        foreach (var c in rect.Node.components) if (c is ILayoutController && c.Enabled && !c.IsDestroyed) return true;
         return false;
     }
 }

@@ -23,7 +23,7 @@ public static class LayoutUtility
         if (rect is null || rect.Node is null) return defaultValue;
         float best = defaultValue;
         int bestPriority = int.MinValue;
-        foreach (var c in rect.Node.Components)
+        foreach (var c in rect.Node.components)
         {
             if (c is not ILayoutElement e || !c.Enabled || c.IsDestroyed) continue;
             int priority = e.LayoutPriority;

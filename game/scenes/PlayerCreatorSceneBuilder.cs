@@ -101,8 +101,11 @@ public static partial class PlayerCreatorSceneBuilder
                 Consts.nextSceneName = ShellScenes.Main;
                 LoadingOverlay.Open();
             });
+            // These two show their state with their own picture and colour, not with a tint that fades.
             undo = CreatorUI.IconButton(safe, "revocationBtn", CreatorArt.UndoOff, 212, 96);
-            reset = CreatorUI.IconButton(safe, "EmptyPlayerButton", CreatorArt.ResetOff, 340, 96);
+            undo.Transition = SelectionTransition.None;
+            reset = CreatorUI.IconButton(safe, "EmptyPlayerButton", CreatorArt.Reset, 340, 96);
+            reset.Transition = SelectionTransition.None;
             colorButton = CreatorUI.IconButton(safe, "ColorButton", CreatorArt.Palette, 468, 96);
             colorButton.Node.SetActive(false);
             save = CreatorUI.IconButton(safe, "saveBtn", CreatorArt.Save, 636, 96);

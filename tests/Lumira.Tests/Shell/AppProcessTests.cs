@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Loom;
 
 namespace Lumira.Tests.Shell;
 
@@ -31,8 +32,8 @@ public sealed class AppProcessTests : IDisposable
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
         Assert.True(p.WaitForExit(120_000), "the app did not finish");
-        Assert.True(p.ExitCode == 0, "exit " + p.ExitCode + ": " + errors.Result);
-        return output.Result.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("scene ", StringComparison.Ordinal)).ToList();
+        Assert.True(p.ExitCode == 0, "exit " + p.ExitCode + ": " + errors.WaitResult(TimeSpan.FromSeconds(30)));
+        return output.WaitResult(TimeSpan.FromSeconds(30)).Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("scene ", StringComparison.Ordinal)).ToList();
     }
 
     [Fact]

@@ -9,10 +9,16 @@ public static class LumiraGame
     public static void Boot(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        Install();
+        SceneManager.LoadScene(ShellScenes.Start);
+    }
+
+    /// <summary>Everything <see cref="Boot"/> does before it opens "Start": the content, then the scenes (for benches and tools that open scenes themselves).</summary>
+    public static void Install()
+    {
         // Broken content stops the start with a message naming the file and entry, not a blank item later.
         GameContent.Boot();
         Register();
-        SceneManager.LoadScene(ShellScenes.Start);
     }
 
     /// <summary>Registers the four scenes and the "LoadingPanel" template without opening any.</summary>

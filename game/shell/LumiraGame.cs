@@ -16,7 +16,7 @@ public static class LumiraGame
         SceneManager.LoadScene(firstScene);
     }
 
-    /// <summary>Everything <see cref="Boot"/> does before it opens a scene: the content, then the scenes (for benches and tools that open scenes themselves).</summary>
+    /// <summary>Everything <see cref="Boot(Engine)"/> does before it opens a scene: the content, then the scenes (for benches and tools that open scenes themselves).</summary>
     public static void Install()
     {
         // Broken content stops the start with a message naming the file and entry, not a blank item later.

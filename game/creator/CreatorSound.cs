@@ -1,4 +1,3 @@
-using Loom;
 using Tavik.Utils;
 
 namespace Lumira;

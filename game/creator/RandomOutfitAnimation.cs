@@ -1,4 +1,3 @@
-using System.Numerics;
 using Loom;
 
 namespace Lumira;

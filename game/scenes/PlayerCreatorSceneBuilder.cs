@@ -97,7 +97,7 @@ public static partial class PlayerCreatorSceneBuilder
                 // One overlay per tap, however fast the taps come.
                 back.Interactable = false;
                 CreatorSound.Click();
-                DURevocationMgr.ClearAllList();
+                PlayerCreatorScene.ClearUndo();
                 Consts.nextSceneName = ShellScenes.Main;
                 LoadingOverlay.Open();
             });

@@ -1,6 +1,5 @@
 using Loom;
 using Lumira.Tests.Shell;
-using Tavik;
 
 namespace Lumira.Tests.Creator;
 

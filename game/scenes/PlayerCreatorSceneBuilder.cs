@@ -31,6 +31,7 @@ public static class PlayerCreatorSceneBuilder
         {
             // One overlay per tap, however fast the taps come.
             back.Interactable = false;
+            PlayerCreatorScene.ClearUndo();
             Consts.nextSceneName = ShellScenes.Main;
             LoadingOverlay.Open();
         });

@@ -15,7 +15,6 @@ namespace Lumira.Bare;
 sealed class BareGame : Game
 {
     readonly int sprites, frames;
-    readonly GraphicsDeviceManager graphics;
     SpriteBatch batch = null!;
     Texture2D atlas = null!;
     RenderTarget2D screen = null!;
@@ -28,7 +27,8 @@ sealed class BareGame : Game
     {
         this.sprites = sprites;
         this.frames = frames;
-        graphics = new GraphicsDeviceManager(this)
+        // The manager registers itself with the game, which creates the device through it.
+        _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 64,
             PreferredBackBufferHeight = 64,

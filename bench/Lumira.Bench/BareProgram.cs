@@ -1,3 +1,4 @@
+using Loom;
 using System.Diagnostics;
 using System.Globalization;
 
@@ -25,8 +26,12 @@ public static class BareProgram
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the bare program");
         var errors = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"the bare program failed (exit {p.ExitCode}): {errors.Result}");
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the bare program did not exit within 3 min");
+        }
+        if (p.ExitCode != 0) throw new InvalidOperationException($"the bare program failed (exit {p.ExitCode}): {errors.WaitResult(TimeSpan.FromMinutes(1))}");
         return (output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), launched);
     }
 

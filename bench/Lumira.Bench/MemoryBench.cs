@@ -51,8 +51,12 @@ public static class MemoryBench
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the memory probe");
         var errors = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"the memory probe failed (exit {p.ExitCode}): {errors.Result}");
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the memory probe did not exit within 3 min");
+        }
+        if (p.ExitCode != 0) throw new InvalidOperationException($"the memory probe failed (exit {p.ExitCode}): {errors.WaitResult(TimeSpan.FromMinutes(1))}");
         return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
     }
 

@@ -2,7 +2,7 @@ namespace Loom;
 
 /// <summary>
 /// A texture whose RGBA pixels live on the CPU (straight, not premultiplied, alpha). Row 0 is the top row, and
-/// pixel coordinates start at the top-left corner, as in image files. <see cref="Apply"/> marks the pixels
+/// pixel coordinates start at the top-left corner, as in image files. <see cref="Apply()"/> marks the pixels
 /// changed; the backend uploads them when the texture is next drawn.
 /// A texture made not <see cref="IsReadable"/> (<c>Apply(false, true)</c>, as art loaded from files is) keeps
 /// its pixels on the GPU only: the backend drops the CPU copy once it has uploaded it. Reading or writing the
@@ -40,7 +40,7 @@ public sealed class Texture2D : Texture
     public override int Height => height;
 
     /// <summary>
-    /// The pixel array itself (row-major, top row first). Call <see cref="Apply"/> after writing to it. On a
+    /// The pixel array itself (row-major, top row first). Call <see cref="Apply()"/> after writing to it. On a
     /// texture whose pixels live on the GPU only, this reads them back first.
     /// </summary>
     public Color32[] Pixels => pixels ?? Restore();

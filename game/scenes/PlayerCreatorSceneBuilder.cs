@@ -1,6 +1,5 @@
 using System.Numerics;
 using Loom;
-using Tavik;
 using Tavik.Scriptables;
 
 namespace Lumira;
@@ -48,6 +47,7 @@ public static partial class PlayerCreatorSceneBuilder
         creator.point = new Node("Point").Transform;
         // The character opens in its stored look (or the default one) when it starts, named after Consts.currentName.
         creator.selectPlayer = DUSelectPlayer.Spawn(creator.playerPoint);
+        new Node("SoundController").AddComponent<SoundController>().clickClip = ShellArt.Sound(CreatorSound.ClickPath);
         var snapshot = new Node("PlayerSnapshot").AddComponent<CharacterSnapshot>();
         if (creator.selectPlayer is { } player)
         {
@@ -87,20 +87,29 @@ public static partial class PlayerCreatorSceneBuilder
             ColorPanels();
             RandomAnimation();
             Lists();
+            Leaving();
+        }
+
+        /// <summary>The ways out and the reset, with the confirm panel they share (over everything else).</summary>
+        void Leaving()
+        {
+            var point = creator.playerPoint!.Node.AddComponent<DUPlayerPoint>();
+            point.saveBtn = save;
+            point.sprite = ShellArt.UI(CreatorArt.Save);
+            point.rawImage = snapshot;
+            var backButton = back.Node.AddComponent<DUPlayerCreatorBackButton>();
+            backButton.icon = ShellArt.UI(CreatorArt.Save);
+            backButton.rawImg = snapshot;
+            var empty = reset.Node.AddComponent<DUEmptyPlayerButton>();
+            empty.button = reset;
+            empty.sprite = ShellArt.UI(CreatorArt.Reset);
+            var confirm = PanelTemplates.SelectPanel(canvas, "SelectTipsPanel", "Yes", "No");
+            creator.selectTipsPanel = confirm.Node;
         }
 
         void TopButtons()
         {
             back = CreatorUI.IconButton(safe, "BackButton", CreatorArt.Back, 84, 96);
-            back.OnClick.AddListener(() =>
-            {
-                // One overlay per tap, however fast the taps come.
-                back.Interactable = false;
-                CreatorSound.Click();
-                PlayerCreatorScene.ClearUndo();
-                Consts.nextSceneName = ShellScenes.Main;
-                LoadingOverlay.Open();
-            });
             // These two show their state with their own picture and colour, not with a tint that fades.
             undo = CreatorUI.IconButton(safe, "revocationBtn", CreatorArt.UndoOff, 212, 96);
             undo.Transition = SelectionTransition.None;

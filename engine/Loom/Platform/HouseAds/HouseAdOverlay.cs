@@ -65,7 +65,7 @@ internal sealed class HouseAdOverlay : Component
         var picture = art.Get(promo.Picture);
         HouseAdArt.Place(ct, "AdPicture", picture, picture is null ? UIPalette.Darker(accent) : Color.white, new Vector2(330, 550), new Vector2(0, 60), centre);
         string title = Kind == HouseAdKind.AppOpen ? "Welcome back!" : promo.Title;
-        string line = Kind == HouseAdKind.AppOpen ? $"{promo.Title}: {promo.Line}" : promo.Line;
+        string line = Kind == HouseAdKind.AppOpen ? $"New in the wardrobe: {promo.Title}" : promo.Line;
         HouseAdArt.Label(ct, "AdTitle", title, 46, UIPalette.Plum, new Vector2(600, 64), new Vector2(0, -262), centre, bold: true);
         HouseAdArt.Label(ct, "AdLine", line, 28, UIPalette.Plum, new Vector2(600, 44), new Vector2(0, -316), centre);
 
@@ -88,7 +88,7 @@ internal sealed class HouseAdOverlay : Component
             progress = fill.RectTransform;
         }
 
-        var badge = UIFactory.CreateImage(root, "AdBadge", UIPalette.Mint, UISprites.SmallFill, new Vector2(84, 48));
+        var badge = UIFactory.CreateImage(root, "AdBadge", UIPalette.Cream, UISprites.SmallFill, new Vector2(84, 48));
         badge.RectTransform!.AnchorMin = badge.RectTransform.AnchorMax = new Vector2(0, 1);
         badge.RectTransform.AnchoredPosition = new Vector2(70, -56 - safeTop);
         badge.RaycastTarget = false;

@@ -50,7 +50,8 @@ public class SplashStartButton : Component
 
     async Task StartAsync()
     {
-        if (loadSuccess)
+        // An ad that loaded while the splash video played was announced before this screen existed.
+        if (loadSuccess || MediatedAdSource.instance.IsAppOpenReady())
         {
             Ads.ShowAppOpenVideo();
             isFirst = false;

@@ -70,15 +70,7 @@ internal static class Program
 
     static void Trace(bool on)
     {
-        if (!on) return;
-        Debug.AddSink((type, message) => Console.Out.WriteLine(Debug.Format(type, message)));
-        Scene? last = null;
-        SceneManager.activeSceneChanged += (_, now) =>
-        {
-            if (now == last) return;
-            last = now;
-            Console.Out.WriteLine($"scene {now.Name}");
-        };
+        if (on) TraceOutput.Attach(Console.Out);
     }
 
     static int RunHeadless(AppOptions o)
@@ -106,7 +98,7 @@ internal static class Program
         using var host = HeadlessHost.Create(gpu);
         Trace(o.Trace);
         if (o.Dress is not null) return CatalogCaptures.WriteDressed(host, o.Dress, o.Capture!);
-        LumiraGame.Boot(host.Engine);
+        LumiraGame.Boot(host.Engine, o.Scene ?? ShellScenes.Start);
         host.StepFrame();
         if (o.ExitAfterFirstFrame)
         {
@@ -125,7 +117,7 @@ internal static class Program
 
     static int RunWindow(AppOptions o)
     {
-        using var window = new WindowHost(LumiraGame.Boot, o.WindowSize.Width, o.WindowSize.Height);
+        using var window = new WindowHost(e => LumiraGame.Boot(e, o.Scene ?? ShellScenes.Start), o.WindowSize.Width, o.WindowSize.Height);
         Trace(o.Trace);
         if (o.ExitAfterFirstFrame) window.ExitAfterFrames = 1;
         if (o.Capture is not null) window.ExitAfterFrames = o.Frames ?? 1;

@@ -19,10 +19,10 @@ public partial class MediatedAdSource : AdSource
     public const string AppOpenIntervalKey = "AppOpenInterval";
     public const int AppOpenIntervalDefault = 50;
 
-    static MediatedAdSource? _instance;
+    static MediatedAdSource? shared;
 
     /// <summary>The one source, made when first asked for: it reads its unit identifiers from <see cref="Consts"/> then.</summary>
-    public static new MediatedAdSource instance => _instance ??= new MediatedAdSource();
+    public static new MediatedAdSource instance => shared ??= new MediatedAdSource();
 
     public bool requestBannerOnInitialized = true;
     public bool requestInterstitialOnInitialized = true;
@@ -234,5 +234,5 @@ public partial class MediatedAdSource : AdSource
     }
 
     /// <summary>A fresh source, reading <see cref="Consts"/> again (tests that change the identifiers).</summary>
-    public static MediatedAdSource ResetForTests() => _instance = new MediatedAdSource();
+    public static MediatedAdSource ResetForTests() => shared = new MediatedAdSource();
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Loom;
-using Loom.Desktop.Scripting;
 using AdsFacade = Tavik.Ads.Ads;
 
 namespace Lumira.Tests.Ads;

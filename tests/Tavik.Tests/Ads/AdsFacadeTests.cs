@@ -1,4 +1,3 @@
-using Loom;
 using Tavik.Ads;
 using Tavik.Utils;
 using AdsFacade = Tavik.Ads.Ads;

@@ -26,7 +26,8 @@ internal sealed record AppOptions
           --script FILE             run input commands from FILE (headless), then exit; besides the input
                                     commands: creator [ID], dress SETTER LABEL [#RGB], haircolor #RGB,
                                     eyebrowcolor #RGB, undo, savecharacter, characters
-          --trace                   print "scene NAME" when a scene becomes active, and the log, to stdout
+          --trace                   print "scene NAME" when a scene becomes active, "analytics NAME" for each
+                                    analytics event, and the log, to stdout
           --capture FILE --frames N run N frames, write the frame to FILE as PNG, exit
           --exit-after-first-frame  print "first-frame at=<unix ms>" after the first frame and exit
           --catalog-sheet FILE      (headless) write every catalog list's items as a labelled contact sheet PNG, exit

@@ -35,6 +35,7 @@ internal static class GameScript
 
     public static void Run(ScriptRunner runner, string text, string source)
     {
+        runner.Source = source;
         foreach (var line in Parse(text, source))
         {
             if (line.Input is { } input) runner.Execute(input);
@@ -73,11 +74,21 @@ internal static class GameScript
         "dress" when !Enum.TryParse<PlayerEvent>(a[0], out var e) || !Enum.IsDefined(e) || char.IsDigit(a[0][0]) =>
             $"'{a[0]}' is not a slot ({string.Join(", ", Enum.GetNames<PlayerEvent>())})",
         "dress" when a.Length == 3 && !Color.TryParseHtml(a[2], out _) => $"'{a[2]}' is not a colour (#RRGGBB)",
+        "dress" when UnknownLabel(Enum.Parse<PlayerEvent>(a[0]), a[1]) is { } problem => problem,
         "haircolor" or "eyebrowcolor" when !Color.TryParseHtml(a[0], out _) => $"'{a[0]}' is not a colour (#RRGGBB)",
         "saveloop" when !long.TryParse(a[0], NumberStyles.None, CultureInfo.InvariantCulture, out _)
                         || !int.TryParse(a[1], NumberStyles.None, CultureInfo.InvariantCulture, out _) => "saveloop takes two whole numbers",
         _ => null,
     };
+
+    /// <summary>Why the label is no item of the slot, as <c>--dress</c> checks it. A catalog that does not load is left to the boot to report.</summary>
+    static string? UnknownLabel(PlayerEvent slot, string label)
+    {
+        Tavik.Scriptables.ContentCatalog catalog;
+        try { catalog = GameContent.Catalog; }
+        catch (Tavik.Scriptables.ContentLoadException) { return null; }
+        return CharacterDresser.UnknownLabel(catalog, DUSelectPlayer.SlotOf(slot).Setter, label);
+    }
 
     static bool IsIdentifier(string s) => s.Length > 0 && s.All(char.IsAsciiDigit);
 

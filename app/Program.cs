@@ -70,15 +70,7 @@ internal static class Program
 
     static void Trace(bool on)
     {
-        if (!on) return;
-        Debug.AddSink((type, message) => Console.Out.WriteLine(Debug.Format(type, message)));
-        Scene? last = null;
-        SceneManager.activeSceneChanged += (_, now) =>
-        {
-            if (now == last) return;
-            last = now;
-            Console.Out.WriteLine($"scene {now.Name}");
-        };
+        if (on) TraceOutput.Attach(Console.Out);
     }
 
     static int RunHeadless(AppOptions o)

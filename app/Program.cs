@@ -98,7 +98,7 @@ internal static class Program
         using var host = HeadlessHost.Create(gpu);
         Trace(o.Trace);
         if (o.Dress is not null) return CatalogCaptures.WriteDressed(host, o.Dress, o.Capture!);
-        LumiraGame.Boot(host.Engine);
+        LumiraGame.Boot(host.Engine, o.Scene ?? ShellScenes.Start);
         host.StepFrame();
         if (o.ExitAfterFirstFrame)
         {
@@ -117,7 +117,7 @@ internal static class Program
 
     static int RunWindow(AppOptions o)
     {
-        using var window = new WindowHost(LumiraGame.Boot, o.WindowSize.Width, o.WindowSize.Height);
+        using var window = new WindowHost(e => LumiraGame.Boot(e, o.Scene ?? ShellScenes.Start), o.WindowSize.Width, o.WindowSize.Height);
         Trace(o.Trace);
         if (o.ExitAfterFirstFrame) window.ExitAfterFrames = 1;
         if (o.Capture is not null) window.ExitAfterFrames = o.Frames ?? 1;

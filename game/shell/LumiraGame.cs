@@ -6,14 +6,23 @@ namespace Lumira;
 public static class LumiraGame
 {
     /// <summary>Registers the scenes and the loading overlay and opens the first scene, "Start".</summary>
-    public static void Boot(Engine engine)
+    public static void Boot(Engine engine) => Boot(engine, ShellScenes.Start);
+
+    /// <summary>Registers everything and opens <paramref name="firstScene"/> (a registered name, see <see cref="IsScene"/>).</summary>
+    public static void Boot(Engine engine, string firstScene)
     {
         ArgumentNullException.ThrowIfNull(engine);
         // Broken content stops the start with a message naming the file and entry, not a blank item later.
         GameContent.Boot();
         Register();
-        SceneManager.LoadScene(ShellScenes.Start);
+        SceneManager.LoadScene(firstScene);
     }
+
+    /// <summary>The scenes a run can open first: the four of the game and the widget gallery.</summary>
+    public static readonly IReadOnlyList<string> FirstScenes =
+        new[] { ShellScenes.Start, ShellScenes.Splash, ShellScenes.Main, ShellScenes.PlayerCreator, WidgetGallerySceneBuilder.SceneName };
+
+    public static bool IsScene(string name) => FirstScenes.Contains(name, StringComparer.Ordinal);
 
     /// <summary>Registers the four scenes and the "LoadingPanel" template without opening any.</summary>
     public static void Register()
@@ -22,6 +31,7 @@ public static class LumiraGame
         SceneManager.Register(ShellScenes.Splash, SplashScene.Build);
         SceneManager.Register(ShellScenes.Main, MainSceneBuilder.Build, MainSceneBuilder.Prepare);
         SceneManager.Register(ShellScenes.PlayerCreator, PlayerCreatorSceneBuilder.Build, PlayerCreatorSceneBuilder.Prepare);
+        SceneManager.Register(WidgetGallerySceneBuilder.SceneName, WidgetGallerySceneBuilder.Build);
         LoadingPanelTemplate.Register();
         DUSuitRevocation.FindCreatorPlayer = DUSelectPlayer.FindCreatorPlayer;
     }

@@ -43,7 +43,7 @@ public static partial class WidgetGallerySceneBuilder
         drag.label = Label(page, "DragLabel", "Drag", new Vector2(0, 1.65f));
         drag.readout = readout;
 
-        var star = WorldSprite(stage.Transform, "PinchStar", "star", new Vector2(1.6f, 2.5f), 4);
+        var star = WorldSprite(stage.Transform, "PinchStar", "star", new Vector2(1.6f, 2.5f), 4, GalleryStar.MaxScale);
         star.AddComponent<CircleCollider2D>().Radius = 0.68f;
         star.AddComponent<GalleryStar>().readout = readout;
         Label(page, "PinchLabel", "Pinch and turn", new Vector2(1.6f, 1.65f));
@@ -77,14 +77,15 @@ public static partial class WidgetGallerySceneBuilder
         stage.SetActive(false);
     }
 
-    static Node WorldSprite(Transform stage, string name, string art, Vector2 at, int order)
+    /// <param name="largest">The largest scale the sprite is shown at, so it is rasterised sharp enough for it.</param>
+    static Node WorldSprite(Transform stage, string name, string art, Vector2 at, int order, float largest = 1.25f)
     {
         var node = new Node(name, stage, typeof(SpriteRenderer));
         node.Transform.LocalPosition = new Vector3(at, 0);
         var sr = node.GetComponent<SpriteRenderer>()!;
         sr.Sprite = SvgSprites.Load(ShellArt.ContentPath($"art/gallery/{art}.svg"), new SvgSpriteOptions
         {
-            RasterScale = ShellArt.UIScale,
+            RasterScale = ShellArt.UIScale * largest,
             CanvasUnitsPerWorldUnit = PixelsPerUnit,
             Crop = false,
             Name = "gallery-" + art,

@@ -49,7 +49,7 @@ public sealed class ForwarderTests : IDisposable
             "beginScroll scroll endScroll beginAuto auto endAuto"),
     };
 
-    static (Component, Action<Target?>, Action, string) Make<F>(F f, Func<F, Action<Target?>> set, Action<F> all, string expected) where F : Component =>
+    static (Component, Action<Target?>, Action, string) Make<TForwarder>(TForwarder f, Func<TForwarder, Action<Target?>> set, Action<TForwarder> all, string expected) where TForwarder : Component =>
         (f, set(f), () => all(f), expected);
 
     [Theory, MemberData(nameof(Kinds))]

@@ -4,7 +4,7 @@ namespace Tavik.Tests.Inputs;
 
 public sealed class TouchInputTests
 {
-    static List<string> Follow(TouchRig rig)
+    static List<string> Follow()
     {
         var calls = new List<string>();
         var input = new Loom.Node("Follower").AddComponent<TouchInput>();
@@ -20,7 +20,7 @@ public sealed class TouchInputTests
     public void It_follows_the_first_finger_and_ignores_others_until_it_lifts()
     {
         using var rig = new TouchRig(touchScreen: true);
-        var calls = Follow(rig);
+        var calls = Follow();
         rig.FingerDown(3, 0, 0); rig.Frame();
         rig.FingerDown(4, 1, 1); rig.Frame();
         rig.FingerMove(4, 1, 2); rig.FingerMove(3, 0, 1); rig.Frame();
@@ -35,7 +35,7 @@ public sealed class TouchInputTests
     public void With_a_mouse_a_held_button_reports_only_real_moves()
     {
         using var rig = new TouchRig();
-        var calls = Follow(rig);
+        var calls = Follow();
         rig.MouseDown(0, 0);
         rig.Hold(0.1f);
         rig.MouseMove(0.5f, 0);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Loom;
-using Tavik.Inputs;
 
 namespace Tavik.Tests.Inputs;
 

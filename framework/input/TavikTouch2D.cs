@@ -58,6 +58,12 @@ public partial class TavikTouch2D : Component
     protected override void Update()
     {
         if (updateMode == UpdateMode.EveryFrame) RunInputStep(Time.deltaTime);
+        // A frame shorter than the fixed step has none; its input is read here, or a landing or a lift would be lost.
+        else if (updateMode == UpdateMode.FixedStep && Time.frameCount != fixedStepFrame)
+        {
+            fixedStepFrame = Time.frameCount;
+            RunInputStep(Time.deltaTime);
+        }
     }
 
     protected override void LateUpdate()

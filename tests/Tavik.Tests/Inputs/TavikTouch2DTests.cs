@@ -191,6 +191,7 @@ public sealed class TavikTouch2DTests : IDisposable
     [InlineData(UpdateMode.EveryFrame, 1 / 60f)]
     [InlineData(UpdateMode.LateFrame, 1 / 60f)]
     [InlineData(UpdateMode.FixedStep, 0.05f)] // two or three fixed steps a frame
+    [InlineData(UpdateMode.FixedStep, 0.005f)] // frames without a fixed step
     public void Every_update_mode_hears_each_landing_and_lift_once(UpdateMode mode, float frame)
     {
         rig.Touch.updateMode = mode;

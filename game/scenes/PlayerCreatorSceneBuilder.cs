@@ -21,8 +21,14 @@ public static partial class PlayerCreatorSceneBuilder
     /// <summary>The smallest touch target, in reference units.</summary>
     public const float MinTouch = 88f;
 
+    /// <summary>The advertising banner's strip along the top of the safe area, kept clear of every control.</summary>
+    public const float BannerStrip = 100f;
+
+    /// <summary>The centre line of the top row of buttons, from the top.</summary>
+    public const float TopRowY = BannerStrip + 64f;
+
     /// <summary>Where the top row ends and the bar and panels start, from the top.</summary>
-    public const float TopRow = 176f;
+    public const float TopRow = TopRowY + 76f;
 
     /// <summary>Run while the overlay's bar eases in: the screen's pictures, made on worker threads.</summary>
     public static Task Prepare(IProgress<float> progress, CancellationToken token) => ShellArt.WarmAsync(Art, progress);
@@ -81,6 +87,8 @@ public static partial class PlayerCreatorSceneBuilder
         {
             safe = CreatorUI.Rect(canvas, "SafeArea");
             safe.Stretch();
+            // Nothing the player presses sits under a notch or a rounded corner.
+            safe.Node.AddComponent<DULiuHaipingSetPos>();
             TopButtons();
             BottomButtons();
             Controller();
@@ -105,19 +113,21 @@ public static partial class PlayerCreatorSceneBuilder
             empty.sprite = ShellArt.UI(CreatorArt.Reset);
             var confirm = PanelTemplates.SelectPanel(canvas, "SelectTipsPanel", "Yes", "No");
             creator.selectTipsPanel = confirm.Node;
+            var tips = PanelTemplates.SelectPanel(canvas, "AdsTipsPanel", "OK", "Close");
+            creator.adsTipsPanel = tips.Node;
         }
 
         void TopButtons()
         {
-            back = CreatorUI.IconButton(safe, "BackButton", CreatorArt.Back, 84, 96);
+            back = CreatorUI.IconButton(safe, "BackButton", CreatorArt.Back, 84, TopRowY);
             // These two show their state with their own picture and colour, not with a tint that fades.
-            undo = CreatorUI.IconButton(safe, "revocationBtn", CreatorArt.UndoOff, 212, 96);
+            undo = CreatorUI.IconButton(safe, "revocationBtn", CreatorArt.UndoOff, 212, TopRowY);
             undo.Transition = SelectionTransition.None;
-            reset = CreatorUI.IconButton(safe, "EmptyPlayerButton", CreatorArt.Reset, 340, 96);
+            reset = CreatorUI.IconButton(safe, "EmptyPlayerButton", CreatorArt.Reset, 340, TopRowY);
             reset.Transition = SelectionTransition.None;
-            colorButton = CreatorUI.IconButton(safe, "ColorButton", CreatorArt.Palette, 468, 96);
+            colorButton = CreatorUI.IconButton(safe, "ColorButton", CreatorArt.Palette, 468, TopRowY);
             colorButton.Node.SetActive(false);
-            save = CreatorUI.IconButton(safe, "saveBtn", CreatorArt.Save, 636, 96);
+            save = CreatorUI.IconButton(safe, "saveBtn", CreatorArt.Save, 636, TopRowY);
         }
 
         void BottomButtons()

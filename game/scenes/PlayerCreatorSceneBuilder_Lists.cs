@@ -8,6 +8,7 @@ public static partial class PlayerCreatorSceneBuilder
 {
     public const float BarWidth = 120f, ToggleSize = 104f, ListPanelWidth = 240f, ListPanelVisible = 180f;
     public const float ItemSize = 140f;
+    static readonly Color ListBack = new(1f, 251f / 255f, 244f / 255f, 1f);
 
     /// <summary>The categories whose colour the swatches change, by list key.</summary>
     static string SelectTypeOf(string listKey) => listKey switch
@@ -46,6 +47,7 @@ public static partial class PlayerCreatorSceneBuilder
             var slider = safe.Node.AddComponent<ShowOrHideScrollView>();
             slider.view = listPanel;
             slider.toggle = bar;
+            safe.Node.AddComponent<ChangeClothesPanel>();
             creator.changeClothesPanel = safe.Node;
             CategoryBar();
         }
@@ -118,8 +120,10 @@ public static partial class PlayerCreatorSceneBuilder
         {
             var info = GameContent.Catalog.ListInfo(listKey);
             if (info is null) return null;
-            var node = new Node(listKey, lists, typeof(RectTransform), typeof(ScrollRect));
+            var node = new Node(listKey, lists, typeof(Image), typeof(ScrollRect));
             node.RectTransform!.Stretch();
+            // Opaque, as the panel's inside: the lists of earlier categories lie behind this one.
+            node.GetComponent<Image>()!.Color = ListBack;
             var viewport = new Node("Viewport", node.Transform, typeof(RectMask2D), typeof(Image));
             viewport.RectTransform!.Stretch();
             viewport.GetComponent<Image>()!.Color = Color.clear;

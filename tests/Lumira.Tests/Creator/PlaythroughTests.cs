@@ -1,5 +1,6 @@
 using Loom;
 using Lumira.Tests.Shell;
+using Tavik;
 
 namespace Lumira.Tests.Creator;
 
@@ -8,9 +9,18 @@ namespace Lumira.Tests.Creator;
 /// named nodes, drags, waits), on the real scenes with the fake clock; every capture is kept to be looked at.
 /// </summary>
 [Collection(GpuCollection.Name)]
-public sealed class PlaythroughTests(GpuFixture gpu) : IDisposable
+public sealed class PlaythroughTests : IDisposable
 {
-    readonly ShellRun run = ShellRun.Headless(gpu);
+    readonly ShellRun run;
+
+    public PlaythroughTests(GpuFixture gpu)
+    {
+        // Rewarded videos are always there (the random outfit's refill needs one); nothing else is shown.
+        var host = Loom.Desktop.Hosts.HeadlessHost.Create(gpu.Gpu);
+        HouseAds.UseSettings(HouseAdsSettings.Load(HouseAdsSettings.DefaultPath).WithOverrides(
+            "seed=11,fill=never,fill.rewarded=always,error=never,showfail=never,latency=0.5,rewarded=2"));
+        run = new ShellRun(host);
+    }
 
     public void Dispose()
     {
@@ -30,6 +40,9 @@ public sealed class PlaythroughTests(GpuFixture gpu) : IDisposable
 
     static Node Item(string list, string name) =>
         LoomObject.FindObjectsOfType<DUToggleCache>().Select(c => c.Node).Single(n => n.Name == name && n.Transform.Parent!.Parent!.Parent!.Name == list);
+
+    static string Dump(IEnumerable<DUToggleCache> items) =>
+        string.Join(" ", items.Select(c => $"{c.Node.Name}:{c.Index}:{Marked(c.Node)}:{c.isOn}:{c.duAdsLock!.key}"));
 
     static bool Marked(Node item) => item.Transform.Find("checkImg")!.Node.ActiveSelf;
 
@@ -65,15 +78,37 @@ public sealed class PlaythroughTests(GpuFixture gpu) : IDisposable
         var first = Item("HeadgearItems", "1");
         Assert.True(Marked(first));
         RunUntil(lines, ref at, "tapnode HeadgearItems/11");
-        // The node that showed the worn first entry now shows the last one, unmarked; nothing on view is marked.
-        Assert.Equal("11", first.Name);
+        // The node that showed the worn first entry now shows a later one, named after it and unmarked; the
+        // entry it showed is off the view, and nothing on view is marked.
+        Assert.NotEqual("1", first.Name);
+        Assert.Equal(first.GetComponent<DUItemIndex>()!.index + 1, int.Parse(first.Name, System.Globalization.CultureInfo.InvariantCulture));
         Assert.False(Marked(first));
-        Assert.DoesNotContain(LoomObject.FindObjectsOfType<DUToggleCache>().Where(c => c.Node.Transform.Parent!.Parent!.Parent!.Name == "HeadgearItems"), c => Marked(c.Node));
-        RunUntil(lines, ref at, "# Start again");
+        var headgear = LoomObject.FindObjectsOfType<DUToggleCache>().Where(c => c.Node.Transform.Parent!.Parent!.Parent!.Name == "HeadgearItems").ToList();
+        Assert.DoesNotContain(headgear, c => Marked(c.Node));
+        Assert.DoesNotContain(headgear, c => c.Node.Name == "1");
+        RunUntil(lines, ref at, "drag 630 300");
         Assert.Equal("clothes10", worn["headgearLabel"]);
-        Assert.True(Marked(Item("HeadgearItems", "1")) == false);
-        Assert.Equal("1", first.Name);
-        Assert.False(Marked(first));
+        Assert.True(Marked(Item("HeadgearItems", "11")));
+        Assert.Single(headgear, c => Marked(c.Node));
+        RunUntil(lines, ref at, "# Five random");
+        // Back at the top, the first entry is shown again, unmarked, and nothing on view is marked.
+        Assert.False(Marked(Item("HeadgearItems", "1")), Dump(headgear));
+        Assert.DoesNotContain(headgear, c => Marked(c.Node));
+
+        var random = CreatorRun.Find<Button>("randomBtn");
+        var badge = CreatorRun.Find<Text>("Count");
+        Assert.Equal("5", badge.Value);
+        int records = DURevocationMgr.GetRevocationPlayerListCount();
+        RunUntil(lines, ref at, "capture playthrough-07b");
+        Assert.True(random.Transform.GetChild(0).Node.ActiveSelf);
+        Assert.False(badge.Node.ActiveInHierarchy);
+        RunUntil(lines, ref at, "# Start again");
+        Assert.Equal("3", badge.Value);
+        // The marks follow the outfits: exactly the worn headgear is marked, if it is on view.
+        Assert.All(headgear, c => Assert.True(Marked(c.Node) == (c.duAdsLock!.key == worn["headgearLabel"]), Dump(headgear)));
+        Assert.True(badge.Node.ActiveInHierarchy);
+        Assert.False(random.Transform.GetChild(0).Node.ActiveSelf);
+        Assert.Equal(Math.Min(DURevocationMgr.Capacity, records + 5), DURevocationMgr.GetRevocationPlayerListCount());
 
         RunUntil(lines, ref at, "tapnode revocationBtn");
         Assert.Equal(2, DURevocationMgr.GetRevocationPlayerListCount());
@@ -92,6 +127,25 @@ public sealed class PlaythroughTests(GpuFixture gpu) : IDisposable
         Assert.True(File.Exists(picture));
         Assert.Equal("PlayerBase", DUSerialization.GetOrLoadOffSceneDictionary(DUSerialization.PlayerDictionary)[id]);
         File.Copy(picture, Path.Combine(ShellRun.CaptureDirectory, "playthrough-12-snapshot.png"), overwrite: true);
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
+    public void A_new_player_leaves_a_changed_character_through_the_back_button_and_it_is_saved()
+    {
+        run.Runner.Run(Script("back.txt"), "back.txt");
+        Assert.Equal(ShellScenes.Main, run.Scene);
+        var id = Consts.currentName;
+        var record = DUSerialization.LoadDictionary(id)!;
+        Assert.Equal("clothes4", record["backHairLabel"]);
+        Assert.Equal("clothes6", record["mouthLabel"]);
+        var picture = (string)record["spritePath"];
+        Assert.Equal(Path.Combine(run.DataPath, "SaveSprite"), Path.GetDirectoryName(picture));
+        Assert.True(File.Exists(picture));
+        Assert.Equal("PlayerBase", DUSerialization.GetOrLoadOffSceneDictionary(DUSerialization.PlayerDictionary)[id]);
+        Assert.True(Tavik.Utils.Prefs.GetBool(DUPlayerCreatorBackButton.SaveClickKey));
+        Assert.Equal(0, DURevocationMgr.GetRevocationPlayerListCount());
+        File.Copy(picture, Path.Combine(ShellRun.CaptureDirectory, "back-03-snapshot.png"), overwrite: true);
         Assert.Empty(run.Errors);
     }
 }

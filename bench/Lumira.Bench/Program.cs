@@ -6,6 +6,7 @@ using Lumira.Bench;
 var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = _ => FrameBench.Run(),
+    ["memory"] = MemoryBench.Run,
     ["persist"] = PersistBench.Run,
     ["save"] = SaveBench.Run,
     ["startup"] = _ => StartupBench.Run(),
@@ -13,6 +14,7 @@ var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.Ordin
     ["sceneswitch"] = _ => SceneSwitchBench.Run(),
     ["ui"] = _ => UiBench.Run(),
     ["catalog"] = _ => CatalogBench.Run(),
+    ["widgets"] = _ => WidgetsBench.Run(),
 };
 
 Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") ?? "null");

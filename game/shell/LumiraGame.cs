@@ -2,7 +2,7 @@ using Loom;
 
 namespace Lumira;
 
-/// <summary>The game's entry point: hosts create the engine, then call <see cref="Boot"/> once before the first frame.</summary>
+/// <summary>The game's entry point: hosts create the engine, then call <see cref="Boot(Engine)"/> once before the first frame.</summary>
 public static class LumiraGame
 {
     /// <summary>Registers the scenes and the loading overlay and opens the first scene, "Start".</summary>
@@ -12,10 +12,16 @@ public static class LumiraGame
     public static void Boot(Engine engine, string firstScene)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        Install();
+        SceneManager.LoadScene(firstScene);
+    }
+
+    /// <summary>Everything <see cref="Boot(Engine)"/> does before it opens a scene: the content, then the scenes (for benches and tools that open scenes themselves).</summary>
+    public static void Install()
+    {
         // Broken content stops the start with a message naming the file and entry, not a blank item later.
         GameContent.Boot();
         Register();
-        SceneManager.LoadScene(firstScene);
     }
 
     /// <summary>The scenes a run can open first: the four of the game and the widget gallery.</summary>

@@ -2,7 +2,7 @@ using Loom;
 
 namespace Lumira;
 
-/// <summary>The game's entry point: hosts create the engine, then call <see cref="Boot"/> once before the first frame.</summary>
+/// <summary>The game's entry point: hosts create the engine, then call <see cref="Boot(Engine)"/> once before the first frame.</summary>
 public static class LumiraGame
 {
     /// <summary>Registers the scenes and the loading overlay and opens the first scene, "Start".</summary>
@@ -16,7 +16,7 @@ public static class LumiraGame
         SceneManager.LoadScene(firstScene);
     }
 
-    /// <summary>Everything <see cref="Boot"/> does before it opens a scene: the content, then the scenes (for benches and tools that open scenes themselves).</summary>
+    /// <summary>Everything <see cref="Boot(Engine)"/> does before it opens a scene: the content, then the scenes (for benches and tools that open scenes themselves).</summary>
     public static void Install()
     {
         // Broken content stops the start with a message naming the file and entry, not a blank item later.

@@ -31,6 +31,7 @@ public class ParticleTrigger : Component
     static ParticleSystemOverlapAction Action(bool on) => on ? ParticleSystemOverlapAction.Callback : ParticleSystemOverlapAction.Ignore;
 
     /// <summary>Puts <paramref name="collider"/> into trigger slot <paramref name="index"/>; a missing collider is ignored.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Name of the game API the scenes are written against")]
     public void setCollider(Collider2D? collider, int index)
     {
         if (collider is null || ps is null) return;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Loom;
 
 namespace Lumira.Tests.Shell;
 
@@ -38,7 +39,7 @@ public sealed class AppProcessTests : IDisposable
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
         Assert.True(p.WaitForExit(120_000), "the app did not finish");
-        return (p.ExitCode, output.Result, errors.Result);
+        return (p.ExitCode, output.WaitResult(TimeSpan.FromSeconds(30)), errors.WaitResult(TimeSpan.FromSeconds(30)));
     }
 
     // The second run's flow is played in-process by the startup flow tests; this run checks the executable's script and trace.

@@ -9,16 +9,13 @@ namespace Loom.Tests.Rendering;
 [Collection(GpuCollection.Name)]
 public sealed class MaterialMeshTests : IDisposable
 {
-    // A camera of size 5 on a 1280-pixel-high screen shows 128 pixels per world unit; the centre is (360, 640).
-    const float Ppu = 128f;
     static readonly Color32 Grey = new(100, 100, 100, 255);
     readonly HeadlessHost host;
 
     public MaterialMeshTests(GpuFixture gpu) => host = gpu.CreateHost();
     public void Dispose() => host.Dispose();
 
-    static (int x, int y) ToPixel(float wx, float wy) =>
-        ((int)MathF.Round(360 + wx * Ppu), (int)MathF.Round(1280 - (640 + wy * Ppu)));
+    static (int x, int y) ToPixel(float wx, float wy) => SpriteRenderTests.ToPixel(wx, wy);
 
     static void Camera()
     {
@@ -29,12 +26,7 @@ public sealed class MaterialMeshTests : IDisposable
 
     static Texture2D White() => new(4, 4, Enumerable.Repeat(new Color32(255, 255, 255, 255), 16).ToArray()) { FilterMode = FilterMode.Point };
 
-    static void Near(Texture2D frame, (int x, int y) p, Color32 expected, string what)
-    {
-        var c = frame.GetPixel32(p.x, p.y);
-        Assert.True(Math.Abs(c.r - expected.r) <= 3 && Math.Abs(c.g - expected.g) <= 3 && Math.Abs(c.b - expected.b) <= 3,
-            $"{what} at {p}: expected {expected}, got {c}");
-    }
+    static void Near(Texture2D frame, (int x, int y) p, Color32 expected, string what) => SpriteRenderTests.AssertColor(frame, p, expected, what);
 
     static MeshRenderer Quad(string name, Vector3 at, Color32[]? colours)
     {

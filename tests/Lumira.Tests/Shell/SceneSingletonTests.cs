@@ -63,6 +63,12 @@ public sealed class SceneSingletonTests : IDisposable
     public void Start_up_copies_the_identifiers_and_sets_the_frame_loop_and_one_lifetime_node_survives()
     {
         run.Frame();
+        // The identifiers are per-build settings in the content folder.
+        var ids = AdIdentifiers.Read(AdIdentifiers.Path);
+        Assert.Equal(32, Consts.bannerID.Length);
+        Assert.Equal(ids["bannerID"], Consts.bannerID);
+        Assert.Equal(ids["appOpenID"], Consts.appOpenVideoId);
+
         // What an earlier start left behind must not count: put other values in, then start again.
         Application.targetFrameRate = 30;
         Application.runInBackground = false;

@@ -157,4 +157,53 @@ public sealed class AdUnlockTests : IDisposable
         Assert.True(locked.adsImg!.ActiveSelf);
         Assert.Equal(Vector3.One, locked.adsImg.Transform.LocalScale);
     }
+
+    [Fact]
+    public void A_reward_for_another_unit_is_ignored_and_one_with_nothing_pending_only_restarts_the_pacing()
+    {
+        Open();
+        var controller = LoomObject.FindObjectOfType<DUAdsController>()!;
+        var pacing = InterstitialAdsController.instance!;
+        var item = Item("LockedItem");
+        controller.caller = item;
+        pacing.buttonNeedAds = true;
+        controller.OnUserEarnedReward("another-unit");
+        Assert.True(item.adsLock);
+        Assert.True(pacing.buttonNeedAds);
+        Assert.Same(item, controller.caller);
+
+        controller.caller = null;
+        controller.OnUserEarnedReward(Tavik.Consts.rewardVideoID);
+        Assert.False(pacing.buttonNeedAds);
+        Assert.True(item.adsLock);
+
+        // A pending item that went away with its screen is not touched.
+        controller.caller = item;
+        LoomObject.DestroyImmediate(item.Node);
+        controller.OnUserEarnedReward(Tavik.Consts.rewardVideoID);
+        Assert.Null(controller.caller);
+        Assert.True(StoredLock("clothes3", AdsTestScene.ListKey));
+    }
+
+    [Fact]
+    public void A_red_point_follows_its_stored_flag_until_it_is_disabled()
+    {
+        Open();
+        Prefs.SetBool("RedPointTest", true);
+        var point = new Node("Point").AddComponent<DURedPoint>();
+        point.key = "RedPointTest";
+        run.Wait(0.1f);
+        Assert.Equal(Vector3.One, point.Transform.LocalScale);
+        Prefs.SetBool("RedPointTest", false);
+        Tavik.MessagerCenter.Broadcast(DURedPoint.UpdateEvent);
+        run.Wait(0.1f);
+        Assert.Equal(Vector3.Zero, point.Transform.LocalScale);
+
+        point.Enabled = false;
+        point.Enabled = true;
+        Prefs.SetBool("RedPointTest", true);
+        Tavik.MessagerCenter.Broadcast(DURedPoint.UpdateEvent);
+        run.Wait(0.1f);
+        Assert.Equal(Vector3.Zero, point.Transform.LocalScale);
+    }
 }

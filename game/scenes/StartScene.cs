@@ -48,7 +48,9 @@ public static class StartScene
         fallback.SetActive(false);
 
         // While the video plays, the title screen and the overlay get their pictures.
-        new Node("ArtWarmer").AddComponent<ArtWarmer>().pictures = SplashScene.Art.Concat(LoadingPanelTemplate.Art).ToArray();
+        var warmer = new Node("ArtWarmer").AddComponent<ArtWarmer>();
+        warmer.pictures = SplashScene.Art.Concat(LoadingPanelTemplate.Art).ToArray();
+        warmer.catalogLists = true;
 
         splash.video = videoNode;
         splash.oldAnim = fallback;

@@ -76,7 +76,7 @@ public sealed class AdPacingTests(Shell.GpuFixture gpu)
                     case "chance": pacing.WatchVideoAds(); break;
                     case "chance+continue":
                         int before = continuations;
-                        pacing.WatchVideoAds(() => continuations++);
+                        CreatorPacing.Chance(() => continuations++);
                         // A continuation that runs is done by the time the chance returns unless an ad shows.
                         if (!HouseAds.IsShowingFullScreen && !step.Shows) Assert.Equal(before + 1, continuations);
                         break;

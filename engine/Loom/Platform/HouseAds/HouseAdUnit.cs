@@ -122,6 +122,7 @@ public abstract class HouseAdUnit
             slot.State = SlotState.Ready;
             slot.Promotion = runtime.NextPromotion();
             Raise(Loaded, adUnitId, Info(adUnitId, slot));
+            if (runtime.TakeShowOnLoad(Kind)) Show(adUnitId);
         }
     }
 

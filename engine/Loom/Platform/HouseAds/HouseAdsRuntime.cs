@@ -89,6 +89,13 @@ internal sealed class HouseAdsRuntime
     public float Latency(HouseAdKindSettings kind) =>
         kind.LatencyMax <= kind.LatencyMin ? kind.LatencyMin : kind.LatencyMin + (float)Random.NextDouble() * (kind.LatencyMax - kind.LatencyMin);
 
+    /// <summary>Starts making the pictures an ad with this promotion shows.</summary>
+    public Task WarmArt(HousePromotion? promotion)
+    {
+        var s = Settings;
+        return HouseAdArt.Of(engine).WarmAsync(promotion?.Picture, s.LogoPicture, s.CloseButtonPicture);
+    }
+
     public HousePromotion? NextPromotion()
     {
         var list = Settings.Promotions;

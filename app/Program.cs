@@ -117,7 +117,7 @@ internal static class Program
 
     static int RunWindow(AppOptions o)
     {
-        using var window = new WindowHost(e => LumiraGame.Boot(e, o.Scene ?? ShellScenes.Start), o.WindowSize.Width, o.WindowSize.Height);
+        using var window = new WindowHost(e => LumiraGame.Boot(e, o.Scene ?? ShellScenes.Start), o.WindowSize.Width, o.WindowSize.Height) { Icon = AppIcon.Load() };
         Trace(o.Trace);
         if (o.ExitAfterFirstFrame) window.ExitAfterFrames = 1;
         if (o.Capture is not null) window.ExitAfterFrames = o.Frames ?? 1;

@@ -38,6 +38,8 @@ internal static class Program
             NativeEnvironment.Set("LUMIRA_DATA_DIR", dir);
         }
         if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is null && options.Headless) NativeEnvironment.Set("ALSOFT_DRIVERS", "null");
+        // Read while the device is made; a --help or a bad flag above never pays for it.
+        _ = GameContent.PreloadAsync();
 
         try { return options.Headless ? RunHeadless(options) : RunWindow(options); }
         catch (ScriptException e)
@@ -117,7 +119,7 @@ internal static class Program
 
     static int RunWindow(AppOptions o)
     {
-        using var window = new WindowHost(e => LumiraGame.Boot(e, o.Scene ?? ShellScenes.Start), o.WindowSize.Width, o.WindowSize.Height);
+        using var window = new WindowHost(e => LumiraGame.Boot(e, o.Scene ?? ShellScenes.Start), o.WindowSize.Width, o.WindowSize.Height) { Icon = AppIcon.Load() };
         Trace(o.Trace);
         if (o.ExitAfterFirstFrame) window.ExitAfterFrames = 1;
         if (o.Capture is not null) window.ExitAfterFrames = o.Frames ?? 1;

@@ -1,35 +1,21 @@
 using Loom;
 using Tavik;
-using Tavik.Ads;
-using Tavik.Utils;
 
 namespace Lumira;
 
 /// <summary>
-/// The creator's rewarded-video host: it holds the one pending unlock (<see cref="caller"/>, whatever asked for
-/// the video now shown) and finishes it when the reward for the game's rewarded unit arrives. No video ready:
-/// the tips panel says so, and nothing changes.
+/// The creator's rewarded-video host: anything in the creator that a video unlocks (a locked item, more random
+/// outfits, a suit step) becomes its <see cref="DUAdsController.caller"/> and asks for the video through it.
+/// It is also where the creator's actions give the interstitial pacing its chance, creating the pacing
+/// controller when it is missing.
 /// </summary>
-public class ChangeClothesPanel : RewardListener
+public class ChangeClothesPanel : DUAdsController
 {
-    public const string AdsLoadingKey = "AdsLoading";
-
-    public IDUAdsLock? caller;
-
     protected override void Awake()
     {
         base.Awake();
         CreatorRewarded.Requester = Request;
         CreatorPacing.Offer = Offer;
-    }
-
-    /// <summary>The interstitial pacing's chance, made sure the pacing controller exists.</summary>
-    static void Offer(Action? then)
-    {
-        var pacing = InterstitialAdsController.instance;
-        if (pacing is null || pacing.IsDestroyed)
-            pacing = new Node("InterstitialAdsController").AddComponent<InterstitialAdsController>();
-        pacing.WatchVideoAds(then);
     }
 
     protected override void OnDestroy()
@@ -46,32 +32,21 @@ public class ChangeClothesPanel : RewardListener
         WatchVideoAds();
     }
 
-    public virtual void WatchVideoAds() => Ads.ShowRewardedVideo();
+    static void Offer(Action? then)
+    {
+        var pacing = InterstitialAdsController.instance;
+        if (pacing is null || pacing.IsDestroyed)
+            pacing = new Node("InterstitialAdsController").AddComponent<InterstitialAdsController>();
+        pacing.WatchVideoAds(then);
+    }
 
+    /// <summary>As the base, except that the pacing is reset before the pending unlock is cleared.</summary>
     public override void OnUserEarnedReward(string str)
     {
         if (str != Consts.rewardVideoID) return;
-        caller?.AdsUnLock();
-        InterstitialAdsController.instance?.ResetInterstitialAd();
+        UnlockCaller();
+        ResetPacing();
         caller = null;
-    }
-
-    public override void OnRewardedAdDisplayedEvent(string str)
-    {
-        if (str == Consts.rewardVideoID) caller?.OnRewardedAdDisplayedEvent();
-    }
-
-    public override void OnRewardedVideoNotReady()
-    {
-        var tips = Creator.Scene?.adsTipsPanel;
-        if (tips is null || tips.IsDestroyed)
-        {
-            Log.Warning("no rewarded video is ready");
-            return;
-        }
-        tips.SetActive(true);
-        tips.GetComponent<Animation>()?.Play();
-        tips.GetComponent<DUTipsPanel>()?.UpdateStrings(AdsLoadingKey);
     }
 
     public void UpdateColor() => MessagerCenter.Broadcast(DUSelectPlayer.UpdateColor);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Loom;
 using Tavik.Scriptables;
 using Tavik.Utils;
@@ -5,9 +6,11 @@ using Tavik.Utils;
 namespace Lumira;
 
 /// <summary>
-/// An item button that may be locked behind a rewarded video. The lock is a stored flag under the item's key,
-/// its list's lock group and "IsLockAds" (absent means locked); only entries marked <c>adsLock</c> are ever
-/// locked, and once cleared the flag stays cleared. The video badge <see cref="adsImg"/> shows while locked.
+/// The base of every ad-locked item button. The lock of a catalog item is a stored flag (encrypted preference
+/// <see cref="LockPrefKey"/>: the item's key, the list's <see cref="adsKey"/>, "IsLockAds"; absent means
+/// locked) read only for items the catalog marks <c>adsLock</c>. Once the reward unlocks it, the flag is
+/// written false and never set back. <see cref="adsImg"/> is the video badge; its animation's default clip is the
+/// unlock animation, and a second after the unlock the badge goes away.
 /// </summary>
 public abstract class DUAdsLock : DUClickCheck, IDUAdsLock
 {
@@ -17,34 +20,48 @@ public abstract class DUAdsLock : DUClickCheck, IDUAdsLock
     public Image? image;
     public string adsKey = "";
     public Node? adsImg;
-    public string key = "";
-    public bool adsLock;
+    [NonSerialized] public string key = "";
+    [NonSerialized] public bool adsLock;
 
     public virtual string Key => key;
+
     public virtual bool AdsLock => adsLock;
 
-    public static string LockPreference(string itemKey, string listKey) => itemKey + listKey + LockSuffix;
+    /// <summary>The preference that holds the lock of the item shown.</summary>
+    public string LockPrefKey => LockKeyOf(key, adsKey);
 
-    bool Stored => Prefs.GetBool(LockPreference(key, adsKey), true);
+    public static string LockKeyOf(string itemKey, string listKey) => itemKey + listKey + LockSuffix;
 
-    /// <summary>The reward arrived: the flag is cleared for good and the badge plays its unlock and goes.</summary>
     public virtual void AdsUnLock()
     {
-        if (adsImg?.GetComponent<Animation>() is { } anim) anim.Play();
-        Prefs.SetBool(LockPreference(key, adsKey), false);
+        var panelNode = PlayerCreatorScene.instance != null ? PlayerCreatorScene.instance.adsSuccessTipsPanel
+            : MainScene.instance != null ? MainScene.instance.adsSuccessTipsPanel : null;
+        if (panelNode != null)
+        {
+            panelNode.SetActive(true);
+            var panel = panelNode.GetComponent<DUAdsSuccessTipsPanel>();
+            if (panel != null)
+            {
+                panel.OpenAdsSuccessTipsPanel(image?.Sprite, image?.Color ?? Color.white, adsKey);
+                panel.call = Node;
+            }
+        }
+        adsImg?.GetComponent<Animation>()?.Play();
+        Prefs.SetBool(LockPrefKey, false);
         adsLock = false;
-        _ = CloseAdsImgLater();
+        _ = CloseBadgeLater();
     }
 
-    async Task CloseAdsImgLater()
+    async Task CloseBadgeLater()
     {
         await Engine.Delay(BadgeCloseDelay);
-        if (!IsDestroyed) CloseAdsImg();
+        if (this == null) return;
+        CloseAdsImg();
     }
 
     public virtual void OnRewardedAdDisplayedEvent() { }
 
-    /// <summary>Reads the lock of <paramref name="item"/> (an entry without <c>adsLock</c> is never locked).</summary>
+    /// <summary>Shows <paramref name="item"/>'s lock: none for items the catalog does not lock, else the stored flag.</summary>
     public virtual void CheckLock(DressUpItem item)
     {
         if (!item.adsLock)
@@ -54,34 +71,35 @@ public abstract class DUAdsLock : DUClickCheck, IDUAdsLock
             return;
         }
         key = item.key;
-        bool locked = Stored;
-        if (adsImg is not null)
+        bool locked = Prefs.GetBool(LockPrefKey, true);
+        if (adsImg != null)
         {
             adsImg.SetActive(locked);
-            adsImg.Transform.LocalScale = System.Numerics.Vector3.One;
+            adsImg.Transform.LocalScale = Vector3.One;
+        }
+        adsLock = locked;
+    }
+
+    /// <summary>Reads the stored flag again ("UpdateAdsState"); an unlocked button stays unlocked.</summary>
+    public void CheckLock()
+    {
+        if (!adsLock) return;
+        bool locked = Prefs.GetBool(LockPrefKey, true);
+        if (adsImg != null)
+        {
+            adsImg.SetActive(locked);
+            adsImg.Transform.LocalScale = locked ? Vector3.One : Vector3.Zero;
         }
         adsLock = locked;
     }
 
     public virtual void CloseAdsImg()
     {
-        if (adsImg is null) return;
+        if (adsImg == null) return;
         adsImg.SetActive(false);
-        adsImg.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        adsImg.Transform.LocalScale = Vector3.Zero;
     }
 
+    /// <summary>What a tap on the unlocked button does; the item buttons fill it in.</summary>
     public virtual void OnClick() { }
-
-    /// <summary>Reads the stored flag again ("UpdateAdsState"); an unlocked item stays unlocked.</summary>
-    public void CheckLock()
-    {
-        if (!adsLock) return;
-        bool locked = Stored;
-        if (adsImg is not null)
-        {
-            adsImg.SetActive(locked);
-            adsImg.Transform.LocalScale = locked ? System.Numerics.Vector3.One : System.Numerics.Vector3.Zero;
-        }
-        adsLock = locked;
-    }
 }

@@ -33,7 +33,7 @@ public static partial class PlayerCreatorSceneBuilder
     /// <summary>Run while the overlay's bar eases in: the screen's pictures, made on worker threads.</summary>
     public static Task Prepare(IProgress<float> progress, CancellationToken token) => ShellArt.WarmAsync(Art, progress);
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
         var cam = ShellUI.MainCamera();
         // The backdrop is drawn by the camera behind the character; the overlay canvas holds only the controls.
@@ -113,8 +113,8 @@ public static partial class PlayerCreatorSceneBuilder
             empty.sprite = ShellArt.UI(CreatorArt.Reset);
             var confirm = PanelTemplates.SelectPanel(canvas, "SelectTipsPanel", "Yes", "No");
             creator.selectTipsPanel = confirm.Node;
-            var tips = PanelTemplates.SelectPanel(canvas, "AdsTipsPanel", "OK", "Close");
-            creator.adsTipsPanel = tips.Node;
+            creator.adsTipsPanel = AdsPanels.TipsPanel(canvas);
+            creator.adsSuccessTipsPanel = AdsPanels.SuccessPanel(canvas).Node;
         }
 
         void TopButtons()

@@ -187,8 +187,11 @@ public static partial class PlayerCreatorSceneBuilder
             var icon = UIFactory.CreateImage(root.Transform, "Icon", Color.white, null, new Vector2(116, 116));
             icon.RaycastTarget = false;
             icon.PreserveAspect = true;
-            var ads = CreatorUI.Picture(root.Transform, "adsImg", CreatorArt.VideoLock, new Vector2(52, 52), new Vector2(1, 0), new Vector2(-24, 24));
-            ads.Node.SetActive(false);
+            // The video badge sits at the bottom right, clear of the worn mark.
+            var ads = AdsPanels.LockBadge(root.Transform, new Vector2(ItemSize, ItemSize));
+            ads.RectTransform!.AnchorMin = ads.RectTransform.AnchorMax = new Vector2(1, 0);
+            ads.RectTransform.AnchoredPosition = new Vector2(-36, 26);
+            ads.SetActive(false);
 
             DUItemBase item = kind switch
             {
@@ -205,7 +208,7 @@ public static partial class PlayerCreatorSceneBuilder
                 hair.hl = hl;
             }
             item.image = icon;
-            item.adsImg = ads.Node;
+            item.adsImg = ads;
             root.AddComponent<DUItemIndex>();
             var cache = root.AddComponent<DUToggleCache>();
             cache.checkImg = check;

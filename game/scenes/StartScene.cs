@@ -11,14 +11,10 @@ public static class StartScene
 {
     public const string VideoFile = "video/splash.webp";
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
         ShellUI.MainCamera();
-        AdIdentifiers.ApplyTo(new Node("AppStartup").AddComponent<AppStartup>());
-        new Node("AppLifecycle").AddComponent<AppLifecycle>();
-        new Node("InterstitialAdsController").AddComponent<InterstitialAdsController>();
-        new Node("AppOpenAdController").AddComponent<AppOpenAdController>();
-        new Node("InterstitialListener").AddComponent<InterstitialListener>();
+        Services();
         // Made before the video, so it sees the video's state of the previous frame and acts on it first.
         var splash = new Node("SplashVideo").AddComponent<SplashVideo>();
 
@@ -52,10 +48,22 @@ public static class StartScene
         fallback.SetActive(false);
 
         // While the video plays, the title screen and the overlay get their pictures.
-        new Node("ArtWarmer").AddComponent<ArtWarmer>().pictures = SplashScene.Art.Concat(LoadingPanelTemplate.Art).ToArray();
+        var warmer = new Node("ArtWarmer").AddComponent<ArtWarmer>();
+        warmer.pictures = SplashScene.Art.Concat(LoadingPanelTemplate.Art).ToArray();
+        warmer.catalogLists = true;
 
         splash.video = videoNode;
         splash.oldAnim = fallback;
+    }
+
+    /// <summary>The start-up component (with the ad identifiers of the content settings) and the app-lifetime nodes.</summary>
+    public static void Services()
+    {
+        AdIdentifiers.ApplyTo(new Node("AppStartup").AddComponent<AppStartup>());
+        new Node("AppLifecycle").AddComponent<AppLifecycle>();
+        new Node("InterstitialAdsController").AddComponent<InterstitialAdsController>();
+        new Node("AppOpenAdController").AddComponent<AppOpenAdController>();
+        new Node("InterstitialListener").AddComponent<InterstitialListener>();
     }
 
     /// <summary>A vertical three-stop gradient, top to bottom, as a small texture to stretch over the screen.</summary>

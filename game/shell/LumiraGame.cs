@@ -12,21 +12,24 @@ public static class LumiraGame
     public static void Boot(Engine engine, string firstScene)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        Install();
+        // The first screen makes the list pictures itself once it is up, so they do not compete with its first frame.
+        Install(warm: firstScene != ShellScenes.Start);
         SceneManager.LoadScene(firstScene);
     }
 
     /// <summary>Everything <see cref="Boot(Engine)"/> does before it opens a scene: the content, then the scenes (for benches and tools that open scenes themselves).</summary>
-    public static void Install()
+    public static void Install() => Install(warm: true);
+
+    static void Install(bool warm)
     {
         // Broken content stops the start with a message naming the file and entry, not a blank item later.
-        GameContent.Boot();
+        GameContent.Boot(warm);
         Register();
     }
 
-    /// <summary>The scenes a run can open first: the four of the game and the widget gallery.</summary>
+    /// <summary>The scenes a run can open first: the four of the game, the widget gallery and the rewarded-unlock test screen.</summary>
     public static readonly IReadOnlyList<string> FirstScenes =
-        new[] { ShellScenes.Start, ShellScenes.Splash, ShellScenes.Main, ShellScenes.PlayerCreator, WidgetGallerySceneBuilder.SceneName };
+        new[] { ShellScenes.Start, ShellScenes.Splash, ShellScenes.Main, ShellScenes.PlayerCreator, WidgetGallerySceneBuilder.SceneName, AdsTestScene.SceneName };
 
     public static bool IsScene(string name) => FirstScenes.Contains(name, StringComparer.Ordinal);
 
@@ -38,7 +41,7 @@ public static class LumiraGame
         SceneManager.Register(ShellScenes.Main, MainSceneBuilder.Build, MainSceneBuilder.Prepare);
         SceneManager.Register(ShellScenes.PlayerCreator, PlayerCreatorSceneBuilder.Build, PlayerCreatorSceneBuilder.Prepare);
         SceneManager.Register(WidgetGallerySceneBuilder.SceneName, WidgetGallerySceneBuilder.Build);
+        SceneManager.Register(AdsTestScene.SceneName, AdsTestScene.Build);
         LoadingPanelTemplate.Register();
-        DUSuitRevocation.FindCreatorPlayer = DUSelectPlayer.FindCreatorPlayer;
     }
 }

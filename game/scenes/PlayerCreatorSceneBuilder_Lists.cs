@@ -1,6 +1,7 @@
 using System.Numerics;
 using Loom;
 using Tavik.Scriptables;
+using Tavik.UI;
 
 namespace Lumira;
 
@@ -136,13 +137,18 @@ public static partial class PlayerCreatorSceneBuilder
             scroll.MovementType = MovementType.Clamped;
             var group = content.Node.AddComponent<DUToggleGroupCache>();
             group.allowSwitchOff = info.AllowSwitchOff;
+            var grid = content.Node.AddComponent<GridLayoutGroup>();
+            grid.CellSize = new Vector2(ItemSize, ItemSize);
+            grid.Spacing = new Vector2(12, 12);
+            grid.Constraint = GridLayoutGroup.ConstraintKind.FixedColumnCount;
+            grid.ConstraintCount = 1;
+            grid.ChildAlignment = TextAnchor.UpperCenter;
+            grid.Padding = new RectOffset(0, 0, 8, 8);
 
-            var grid = node.AddComponent<RecyclingGrid>();
-            grid.scrollRect = scroll;
-            grid.cellSize = new Vector2(ItemSize, ItemSize);
-            grid.spacing = new Vector2(12, 12);
-            grid.itemTemplate = ItemTemplate(listKey, info.ItemKind);
-            node.AddComponent<DUSetGridAlignment>();
+            var list = node.AddComponent<ListView>();
+            list.itemTemplate = ItemTemplate(listKey, info.ItemKind);
+            list.listParent = content;
+            node.AddComponent<DUSetGridAlignment>().grid = grid;
             DUSpriteScrollView view;
             if (info.ItemKind == "body")
             {
@@ -157,8 +163,7 @@ public static partial class PlayerCreatorSceneBuilder
             view.defaultKey = info.DefaultKey;
             view.analyticsString = info.AnalyticsString;
             view.settingDataManager = catalog;
-            view.grid = grid;
-            grid.filler = view;
+            view.listView = list;
             node.SetActive(false);
             return node;
         }
@@ -209,7 +214,7 @@ public static partial class PlayerCreatorSceneBuilder
             }
             item.image = icon;
             item.adsImg = ads;
-            root.AddComponent<DUItemIndex>();
+            root.AddComponent<ScrollViewItem>();
             var cache = root.AddComponent<DUToggleCache>();
             cache.checkImg = check;
             cache.button = button;

@@ -5,15 +5,19 @@ namespace Lumira;
 /// <summary>Centres a grid in its rectangle: as many columns as fit, the rest of the width split evenly left and right.</summary>
 public class DUSetGridAlignment : Component
 {
-    public RecyclingGrid? grid;
+    public GridLayoutGroup? grid;
+    public RectTransform? area;
 
     protected override void Start()
     {
-        grid ??= Node.GetComponent<RecyclingGrid>();
-        if (grid is not null) grid.centre = true;
+        grid ??= Node.GetComponentInChildren<GridLayoutGroup>(true);
+        area ??= grid?.RectTransform;
+        if (grid is null || area is null || area.Rect.width <= 0) return;
+        var (_, pad) = Fit(area.Rect.width, grid.CellSize.X, grid.Spacing.X);
+        grid.Padding = new RectOffset(pad, pad, grid.Padding.Top, grid.Padding.Bottom);
     }
 
-    /// <summary>The columns that fit in <paramref name="w"/> and the left padding that centres them (the integer half of the rest).</summary>
+    /// <summary>The columns that fit in <paramref name="w"/> and the padding on either side that centres them (the integer half of the rest).</summary>
     public static (int columns, int padding) Fit(float w, float c, float s)
     {
         int n = Math.Max(1, (int)MathF.Floor((w + s) / (c + s)));

@@ -1,4 +1,5 @@
 using Loom;
+using Tavik.UI;
 using Tavik.Utils;
 
 namespace Lumira;
@@ -23,7 +24,7 @@ public class DUSpriteScrollView : Component, IScrollView
     public SettingDataManager? settingDataManager;
     public IDUAdsLock? currntItem;
     public string analyticsString = "";
-    public RecyclingGrid? grid;
+    public ListView? listView;
 
     protected override void OnEnable()
     {
@@ -33,12 +34,13 @@ public class DUSpriteScrollView : Component, IScrollView
             if (settingDataManager is not null)
             {
                 settingDataManager.Merge(dataName);
-                grid ??= Node.GetComponent<RecyclingGrid>();
-                grid?.SetItemCount(Math.Max(0, settingDataManager.GetDressUpItemsCount(dataName)));
+                listView ??= Node.GetComponent<ListView>();
+                // Before the list starts and makes its nodes.
+                if (listView is not null) listView.itemCount = Math.Max(0, settingDataManager.GetDressUpItemsCount(dataName));
                 isMerge = true;
             }
         }
-        content = grid?.scrollRect?.Content?.Node ?? content;
+        content = (listView?.listParent ?? listView?.scrollRect?.Content)?.Node ?? content;
     }
 
     public void FillItem(Node target, int index)

@@ -1,4 +1,5 @@
 using Loom;
+using Tavik.UI;
 
 namespace Lumira;
 
@@ -14,19 +15,19 @@ public class DUToggleCache : DUClickCheck
     public Button? button;
     public bool isOn;
     public DUItemBase? duAdsLock;
-    public DUItemIndex? scrollViewItem;
+    public ScrollViewItem? scrollViewItem;
     public DUSpriteScrollView? duSpriteScrollView;
     public DUToggleGroupCache? duToggleGroupCache;
 
     public bool IsOn => isOn;
 
-    public int Index => scrollViewItem?.index ?? -1;
+    /// <summary>The list entry the node shows now.</summary>
+    public int Index => (scrollViewItem ??= Node.GetComponent<ScrollViewItem>())?.index ?? -1;
 
     protected override void Awake()
     {
         button ??= Node.GetComponent<Button>();
         duAdsLock ??= Node.GetComponent<DUItemBase>();
-        scrollViewItem ??= Node.GetComponent<DUItemIndex>();
         button?.OnClick.AddListener(OnClick);
     }
 

@@ -15,6 +15,12 @@ public class PlayerCreatedScrollViewToggle : DUToggle
     public Node? colorTarget;
     public bool openColor;
 
+    /// <summary>A tap on the open category: nothing changes, but the tap still clicks.</summary>
+    public override void ToggleNoChange()
+    {
+        if (!isMove) CreatorSound.Click();
+    }
+
     public override void ToggleChangeState(bool isOnValue)
     {
         base.ToggleChangeState(isOnValue);

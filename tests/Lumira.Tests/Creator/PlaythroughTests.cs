@@ -81,7 +81,7 @@ public sealed class PlaythroughTests : IDisposable
         // The node that showed the worn first entry now shows a later one, named after it and unmarked; the
         // entry it showed is off the view, and nothing on view is marked.
         Assert.NotEqual("1", first.Name);
-        Assert.Equal(first.GetComponent<DUItemIndex>()!.index + 1, int.Parse(first.Name, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(first.GetComponent<Tavik.UI.ScrollViewItem>()!.index + 1, int.Parse(first.Name, System.Globalization.CultureInfo.InvariantCulture));
         Assert.False(Marked(first));
         var headgear = LoomObject.FindObjectsOfType<DUToggleCache>().Where(c => c.Node.Transform.Parent!.Parent!.Parent!.Name == "HeadgearItems").ToList();
         Assert.DoesNotContain(headgear, c => Marked(c.Node));

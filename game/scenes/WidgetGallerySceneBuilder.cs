@@ -51,6 +51,7 @@ public static partial class WidgetGallerySceneBuilder
             ("Toggles", page => BuildToggles(page, question, note)),
             ("Lists", BuildLists),
             ("Carousel", BuildCarousel),
+            ("Effects", BuildEffects),
             ("Gestures", BuildGesturesPage),
         };
         float w = 680f / sections.Length;

@@ -15,6 +15,9 @@ public static class LumiraGame
         SceneManager.LoadScene(ShellScenes.Start);
     }
 
+    /// <summary>Opens only the error screen with <paramref name="message"/>, for a start that cannot go on.</summary>
+    public static void ShowError(string title, string message) => ErrorScreen.Open(title, message);
+
     /// <summary>Registers the four scenes and the "LoadingPanel" template without opening any.</summary>
     public static void Register()
     {
@@ -24,5 +27,7 @@ public static class LumiraGame
         SceneManager.Register(ShellScenes.PlayerCreator, PlayerCreatorSceneBuilder.Build, PlayerCreatorSceneBuilder.Prepare);
         LoadingPanelTemplate.Register();
         DUSuitRevocation.FindCreatorPlayer = DUSelectPlayer.FindCreatorPlayer;
+        DUSerialization.RegisterListRebuild(DUSerialization.PlayerDictionary, DUSelectPlayer.TemplateOfRecord);
+        SaveFailureNotice.Install();
     }
 }

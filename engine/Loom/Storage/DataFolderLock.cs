@@ -17,6 +17,15 @@ public sealed class DataFolderLock : IDisposable
     [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
     static extern int flock(int fd, int operation);
 
+    // Reading the holder's number must not go through FileStream: .NET takes a shared flock on open, which the
+    // holder's exclusive lock refuses.
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    [DllImport("libc", EntryPoint = "read", SetLastError = true)]
+    static extern unsafe nint read(int fd, byte* buffer, nint count);
+    [DllImport("libc", EntryPoint = "close")]
+    static extern int close(int fd);
+
     sealed class Held(FileStream stream)
     {
         public readonly FileStream Stream = stream;
@@ -123,13 +132,26 @@ public sealed class DataFolderLock : IDisposable
     static string AlreadyRunning(string folder, string file)
     {
         string owner = "";
+        var text = ReadOwner(file);
+        if (text is { Length: > 0 and < 12 } && text.All(char.IsAsciiDigit)) owner = $" (process {text})";
+        return $"Lumira is already running with the data folder {folder}{owner}. Close it first, or use another folder with --data-dir.";
+    }
+
+    static unsafe string? ReadOwner(string file)
+    {
         try
         {
-            var text = File.ReadAllText(file).Trim();
-            if (text.Length is > 0 and < 12 && text.All(char.IsAsciiDigit)) owner = $" (process {text})";
+            int fd = open(file, 0 /* O_RDONLY */);
+            if (fd < 0) return null;
+            try
+            {
+                byte* buffer = stackalloc byte[32];
+                var n = read(fd, buffer, 32);
+                return n <= 0 ? null : System.Text.Encoding.ASCII.GetString(buffer, (int)n).Trim();
+            }
+            finally { close(fd); }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        return $"Lumira is already running with the data folder {folder}{owner}. Close it first, or use another folder with --data-dir.";
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
     }
 
     /// <summary>Lets go of this hold; the lock itself is released with the last one.</summary>

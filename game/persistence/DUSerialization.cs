@@ -89,7 +89,7 @@ public static class DUSerialization
         if (key is null) return null;
         var settings = SettingsFor(file);
         if (!SaveFile.FileExists(settings) || !SaveFile.KeyExists(key, settings)) return null;
-        if (SaveFile.TryLoad(key, out Dictionary<string, object> dict, settings)) return dict;
+        if (SaveFile.TryLoad(key, out Dictionary<string, object>? dict, settings) && dict is not null) return dict;
         // Always logged, also in release builds: the player's data is at stake.
         Debug.LogWarning($"save key '{key}' does not hold a dictionary; ignored");
         return null;
@@ -100,7 +100,7 @@ public static class DUSerialization
     {
         var settings = SettingsFor(file);
         return SaveFile.FileExists(settings) && SaveFile.KeyExists(key, settings)
-               && !SaveFile.TryLoad(key, out Dictionary<string, object> _, settings);
+               && !(SaveFile.TryLoad(key, out Dictionary<string, object>? dict, settings) && dict is not null);
     }
 
     /// <summary>
@@ -290,12 +290,12 @@ public static class DUSerialization
             var templateName = TemplateNameOf(value);
             if (string.IsNullOrEmpty(templateName))
             {
-                Debug.LogWarning("ID[" + objectID + "]: templateName is empty; the object is skipped");
+                Debug.LogWarning("ID[" + objectID + "]: templateName is empty!");
                 continue;
             }
             if (!templates.TryGetValue(templateName, out var template) || template.IsDestroyed)
             {
-                Debug.LogWarning("ID[" + objectID + "]: cannot find template of " + templateName + " in preload templates; the object is skipped");
+                Debug.LogWarning("$ID[" + objectID + "]: cannot find template of " + templateName + " in preload templates");
                 continue;
             }
             var copy = LoomObject.Instantiate(template, parent, worldPositionStays: false);

@@ -15,24 +15,29 @@ internal sealed record AppOptions
     public bool Help { get; init; }
     public string? CatalogSheet { get; init; }
     public string? Dress { get; init; }
+    public string? Scene { get; init; }
     public (int Width, int Height) WindowSize { get; init; } = (540, 960);
 
     public const string Usage = """
         usage: Lumira [--headless] [--data-dir DIR] [--script FILE] [--trace]
                       [--capture FILE.png --frames N] [--exit-after-first-frame] [--window-size WxH]
+                      [--scene NAME]
 
           --headless                no window: 720 x 1280 offscreen, 60 frames per game second
           --data-dir DIR            keep saves and preferences in DIR (sets LUMIRA_DATA_DIR)
           --script FILE             run input commands from FILE (headless), then exit; besides the input
                                     commands: creator [ID], dress SETTER LABEL [#RGB], haircolor #RGB,
                                     eyebrowcolor #RGB, undo, savecharacter, characters
-          --trace                   print "scene NAME" when a scene becomes active, and the log, to stdout
+          --trace                   print "scene NAME" when a scene becomes active, "analytics NAME" for each
+                                    analytics event, and the log, to stdout
           --capture FILE --frames N run N frames, write the frame to FILE as PNG, exit
           --exit-after-first-frame  print "first-frame at=<unix ms>" after the first frame and exit
           --catalog-sheet FILE      (headless) write every catalog list's items as a labelled contact sheet PNG, exit
           --dress OUTFIT            (headless, with --capture) show only the character, dressed with
                                     "SetFrontHair=clothes3,SetHairColor=#C0487A,..." (slot and colour setters)
           --window-size WxH         open the window at this size (default 540x960)
+          --scene NAME              open this scene first instead of Start: Splash, Main, PlayerCreator
+                                    or WidgetGallery (every shared widget on one screen)
         """;
 
     public static AppOptions Parse(string[] args)
@@ -59,6 +64,7 @@ internal sealed record AppOptions
                 "--help" or "-h" => o with { Help = true },
                 "--catalog-sheet" => o with { CatalogSheet = Value() },
                 "--dress" => o with { Dress = Value() },
+                "--scene" => o with { Scene = ParseScene(Value()) },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
         }
@@ -77,6 +83,10 @@ internal sealed record AppOptions
             return (w, h);
         throw new ArgumentException($"--window-size needs WIDTHxHEIGHT (64 to 16384 each), got '{s}'");
     }
+
+    static string ParseScene(string s) =>
+        Lumira.LumiraGame.IsScene(s) ? s
+            : throw new ArgumentException($"--scene needs one of {string.Join(", ", Lumira.LumiraGame.FirstScenes)}, got '{s}'");
 
     static int ParseFrames(string s) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 ? n

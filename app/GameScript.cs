@@ -39,6 +39,7 @@ internal static class GameScript
 
     public static void Run(ScriptRunner runner, string text, string source)
     {
+        runner.Source = source;
         foreach (var line in Parse(text, source))
         {
             if (line.Input is { } input) runner.Execute(input);
@@ -77,6 +78,7 @@ internal static class GameScript
         "dress" when !Enum.TryParse<PlayerEvent>(a[0], out var e) || !Enum.IsDefined(e) || char.IsDigit(a[0][0]) =>
             $"'{a[0]}' is not a slot ({string.Join(", ", Enum.GetNames<PlayerEvent>())})",
         "dress" when a.Length == 3 && !Color.TryParseHtml(a[2], out _) => $"'{a[2]}' is not a colour (#RRGGBB)",
+        "dress" when UnknownLabel(Enum.Parse<PlayerEvent>(a[0]), a[1]) is { } problem => problem,
         "haircolor" or "eyebrowcolor" when !Color.TryParseHtml(a[0], out _) => $"'{a[0]}' is not a colour (#RRGGBB)",
         "creator" when a.Length == 1 && a[0].Length > 18 => $"'{a[0]}' is too long for a character identifier (18 digits at most)",
         "saveloop" when !long.TryParse(a[0], NumberStyles.None, CultureInfo.InvariantCulture, out var first) || first > MaxLoopFirst
@@ -84,6 +86,15 @@ internal static class GameScript
             $"saveloop takes FIRST from 0 to {MaxLoopFirst} and COUNT from 1 to {MaxLoopCount}",
         _ => null,
     };
+
+    /// <summary>Why the label is no item of the slot, as <c>--dress</c> checks it. A catalog that does not load is left to the boot to report.</summary>
+    static string? UnknownLabel(PlayerEvent slot, string label)
+    {
+        Tavik.Scriptables.ContentCatalog catalog;
+        try { catalog = GameContent.Catalog; }
+        catch (Tavik.Scriptables.ContentLoadException) { return null; }
+        return CharacterDresser.UnknownLabel(catalog, DUSelectPlayer.SlotOf(slot).Setter, label);
+    }
 
     static bool IsIdentifier(string s) => s.Length > 0 && s.All(char.IsAsciiDigit);
 

@@ -117,15 +117,7 @@ internal static class Program
 
     static void Trace(bool on)
     {
-        if (!on) return;
-        Debug.AddSink((type, message) => Console.Out.WriteLine(Debug.Format(type, message)));
-        Scene? last = null;
-        SceneManager.activeSceneChanged += (_, now) =>
-        {
-            if (now == last) return;
-            last = now;
-            Console.Out.WriteLine($"scene {now.Name}");
-        };
+        if (on) TraceOutput.Attach(Console.Out);
     }
 
     static int RunHeadless(AppOptions o)
@@ -153,7 +145,7 @@ internal static class Program
         using var host = HeadlessHost.Create(gpu);
         Trace(o.Trace);
         if (o.Dress is not null) return CatalogCaptures.WriteDressed(host, o.Dress, o.Capture!);
-        LumiraGame.Boot(host.Engine);
+        LumiraGame.Boot(host.Engine, o.Scene ?? ShellScenes.Start);
         host.StepFrame();
         if (o.ExitAfterFirstFrame)
         {
@@ -176,7 +168,7 @@ internal static class Program
         string? contentProblem = null;
         void Boot(Engine engine)
         {
-            try { LumiraGame.Boot(engine); }
+            try { LumiraGame.Boot(engine, o.Scene ?? ShellScenes.Start); }
             catch (Tavik.Scriptables.ContentLoadException e)
             {
                 contentProblem = e.Message;

@@ -13,7 +13,9 @@ public static class Bench
     {
         for (int i = 0; i < warmup; i++) { beforeEach?.Invoke(); action(); }
         // Let the runtime finish re-compiling the hot methods with full optimisation, so the figures are steady state.
+#pragma warning disable RS0030 // a fixed pause on purpose: no condition tells when re-compiling is done
         Thread.Sleep(250);
+#pragma warning restore RS0030
         var samples = new double[iterations];
         for (int i = 0; i < iterations; i++)
         {

@@ -6,6 +6,7 @@ using Lumira.Bench;
 var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = _ => FrameBench.Run(),
+    ["memory"] = MemoryBench.Run,
     ["persist"] = PersistBench.Run,
     ["save"] = SaveBench.Run,
     ["startup"] = _ => StartupBench.Run(),

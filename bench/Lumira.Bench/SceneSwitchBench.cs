@@ -23,7 +23,8 @@ public static class SceneSwitchBench
         try
         {
             using var host = HeadlessHost.Create();
-            LumiraGame.Register();
+            // The content as the app boots it: the creator needs the character template.
+            LumiraGame.Install();
             foreach (var target in new[] { ShellScenes.PlayerCreator, ShellScenes.Main })
             {
                 var samples = new List<double>();
@@ -73,6 +74,8 @@ public static class SceneSwitchBench
         host.Backend.WaitForGpu();
         double activate = sw.Elapsed.TotalMilliseconds;
         if (SceneManager.GetActiveScene().Name != target) throw new InvalidOperationException("the overlay did not open " + target);
+        if (target == ShellScenes.PlayerCreator && PlayerCreatorScene.instance?.selectPlayer is null)
+            throw new InvalidOperationException("the creator opened without its character");
         if (Environment.GetEnvironmentVariable("LUMIRA_BENCH_DETAIL") == "1") Console.WriteLine($"  {target}: open {open:0.0} ms, activate {activate:0.0} ms");
         return open + activate;
     }

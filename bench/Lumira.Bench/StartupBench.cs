@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Loom;
 
 namespace Lumira.Bench;
 
@@ -51,10 +52,15 @@ public static class StartupBench
         if (p is null) return null;
         var outText = p.StandardOutput.ReadToEndAsync();
         var errText = p.StandardError.ReadToEndAsync();
-        p.WaitForExit();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(10)))
+        {
+            p.Kill(entireProcessTree: true);
+            Console.Error.WriteLine("startup: the ReadyToRun publish took over 10 min; skipping that case.");
+            return null;
+        }
         var app = Path.Combine(output, "Lumira.dll");
         if (p.ExitCode == 0 && File.Exists(app)) return app;
-        Console.Error.WriteLine($"startup: no ReadyToRun publish (exit {p.ExitCode}); skipping that case. {outText.Result}{errText.Result}".Trim());
+        Console.Error.WriteLine($"startup: no ReadyToRun publish (exit {p.ExitCode}); skipping that case. {outText.WaitResult(TimeSpan.FromMinutes(1))}{errText.WaitResult(TimeSpan.FromMinutes(1))}".Trim());
         return null;
     }
 
@@ -73,7 +79,11 @@ public static class StartupBench
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the app");
         string output = p.StandardOutput.ReadToEnd();
         string errors = p.StandardError.ReadToEnd();
-        p.WaitForExit();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the app did not exit within 2 min of its first frame");
+        }
         foreach (var line in output.Split('\n'))
         {
             if (!line.StartsWith("first-frame at=", StringComparison.Ordinal)) continue;

@@ -6,6 +6,7 @@ namespace Tavik;
 /// broadcasting call has returned, looking the registrations up at that moment. Registrations whose owner
 /// has been destroyed are dropped at the next delivery of their name.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The private operations keep the names of the message center API the game is written against")]
 public sealed class MessagerCenter
 {
     static MessagerCenter? instance;

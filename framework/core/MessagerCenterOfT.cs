@@ -5,6 +5,7 @@ namespace Tavik;
 /// center and a table of its own, unrelated to the untyped center and to every other payload type; delivery
 /// works as in <see cref="MessagerCenter"/>, with the payload captured at broadcast time.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The private operations keep the names of the message center API the game is written against")]
 public sealed class MessagerCenter<T>
 {
     static MessagerCenter<T>? instance;

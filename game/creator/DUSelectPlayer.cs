@@ -2,7 +2,6 @@ using System.Numerics;
 using Loom;
 using Tavik;
 using Tavik._2D;
-using Tavik.Scriptables;
 using Tavik.Utils;
 
 namespace Lumira;

@@ -140,8 +140,8 @@ public static class DUSerialization
             Log.Error("SaveDictionary needs a key and a dictionary");
             return;
         }
-        if (IsDefault(file)) IndexByOriginScene(key, dict);
-        TableFor(file)[key] = dict;
+        // The store checks every value first; only a dictionary it took goes into the table and the scene index,
+        // so a rejected one leaves memory and store as they were.
         try
         {
             SaveFile.Save(key, dict, SettingsFor(file));
@@ -149,7 +149,10 @@ public static class DUSerialization
         catch (Exception e) when (e is NotSupportedException or ArgumentException)
         {
             Log.Error($"could not save '{key}': {e.Message}");
+            return;
         }
+        if (IsDefault(file)) IndexByOriginScene(key, dict);
+        TableFor(file)[key] = dict;
     }
 
     // Keeps, per origin scene, the keys saved with that origin as a global value "key1|key2|...".

@@ -1,5 +1,3 @@
-using Tavik.Utils;
-
 namespace Lumira;
 
 /// <summary>

@@ -42,11 +42,18 @@ public static class CharacterDresser
 
     static void Label(CharacterRig rig, ContentCatalog catalog, string setter, string label, string raw)
     {
+        if (UnknownLabel(catalog, setter, label) is { } problem) throw new FormatException($"'{raw}': {problem}");
+        rig.SetLabel(setter, label);
+    }
+
+    /// <summary>Why <paramref name="label"/> is not an item of the slot the setter dresses, or null when it is one.</summary>
+    public static string? UnknownLabel(ContentCatalog catalog, string setter, string label)
+    {
         var slot = catalog.CharacterLayout?.SlotOf(setter);
         var library = catalog.PlayerLibrary;
         if (slot is not null && library is not null && slot.categories.Any(c => !library.HasLabel(c, label)))
-            throw new FormatException($"'{raw}': no item '{label}' in the categories of {setter} ({string.Join(", ", slot.categories)})");
-        rig.SetLabel(setter, label);
+            return $"no item '{label}' in the categories of {setter} ({string.Join(", ", slot.categories)})";
+        return null;
     }
 
     static Color Colour(string raw, string value) =>

@@ -1,4 +1,3 @@
-using Loom;
 using Tavik.Scriptables;
 
 namespace Lumira;

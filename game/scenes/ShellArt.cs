@@ -98,6 +98,7 @@ public static class ShellArt
                 CanvasUnitsPerWorldUnit = 100f,
                 Crop = false,
                 Border = new Vector4(picture.Border),
+                Readable = false,
             });
         }
         try
@@ -113,6 +114,7 @@ public static class ShellArt
                 CanvasUnitsPerWorldUnit = 100f,
                 Crop = false,
                 Name = Path.GetFileNameWithoutExtension(path),
+                Readable = false,
             });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -2,21 +2,36 @@ using Loom;
 
 namespace Lumira;
 
-/// <summary>The game's entry point: hosts create the engine, then call <see cref="Boot"/> once before the first frame.</summary>
+/// <summary>The game's entry point: hosts create the engine, then call <see cref="Boot(Engine)"/> once before the first frame.</summary>
 public static class LumiraGame
 {
     /// <summary>Registers the scenes and the loading overlay and opens the first scene, "Start".</summary>
-    public static void Boot(Engine engine)
+    public static void Boot(Engine engine) => Boot(engine, ShellScenes.Start);
+
+    /// <summary>Registers everything and opens <paramref name="firstScene"/> (a registered name, see <see cref="IsScene"/>).</summary>
+    public static void Boot(Engine engine, string firstScene)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        Install();
+        SceneManager.LoadScene(firstScene);
+    }
+
+    /// <summary>Everything <see cref="Boot(Engine)"/> does before it opens a scene: the content, then the scenes (for benches and tools that open scenes themselves).</summary>
+    public static void Install()
+    {
         // Broken content stops the start with a message naming the file and entry, not a blank item later.
         GameContent.Boot();
         Register();
-        SceneManager.LoadScene(ShellScenes.Start);
     }
 
     /// <summary>Opens only the error screen with <paramref name="message"/>, for a start that cannot go on.</summary>
     public static void ShowError(string title, string message) => ErrorScreen.Open(title, message);
+
+    /// <summary>The scenes a run can open first: the four of the game and the widget gallery.</summary>
+    public static readonly IReadOnlyList<string> FirstScenes =
+        new[] { ShellScenes.Start, ShellScenes.Splash, ShellScenes.Main, ShellScenes.PlayerCreator, WidgetGallerySceneBuilder.SceneName };
+
+    public static bool IsScene(string name) => FirstScenes.Contains(name, StringComparer.Ordinal);
 
     /// <summary>Registers the four scenes and the "LoadingPanel" template without opening any.</summary>
     public static void Register()
@@ -25,6 +40,7 @@ public static class LumiraGame
         SceneManager.Register(ShellScenes.Splash, SplashScene.Build);
         SceneManager.Register(ShellScenes.Main, MainSceneBuilder.Build, MainSceneBuilder.Prepare);
         SceneManager.Register(ShellScenes.PlayerCreator, PlayerCreatorSceneBuilder.Build, PlayerCreatorSceneBuilder.Prepare);
+        SceneManager.Register(WidgetGallerySceneBuilder.SceneName, WidgetGallerySceneBuilder.Build);
         LoadingPanelTemplate.Register();
         DUSuitRevocation.FindCreatorPlayer = DUSelectPlayer.FindCreatorPlayer;
         DUSerialization.RegisterListRebuild(DUSerialization.PlayerDictionary, DUSelectPlayer.TemplateOfRecord);

@@ -45,4 +45,16 @@ public class PlayerCreatorScene : SceneSingleton<PlayerCreatorScene>
         Consts.currentSceneName = ShellScenes.PlayerCreator;
         Prefs.SetString(SplashStartButton.LastSceneKey, ShellScenes.PlayerCreator);
     }
+
+    /// <summary>
+    /// Leaving the creator, by the back button or any other way the scene is replaced, empties both undo lists:
+    /// a record made for this character must never be applied to the next one.
+    /// </summary>
+    public static void ClearUndo() => DURevocationMgr.ClearAllList();
+
+    protected override void OnRelease()
+    {
+        base.OnRelease();
+        if (Engine.Current is { IsDisposed: false }) ClearUndo();
+    }
 }

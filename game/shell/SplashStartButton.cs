@@ -43,7 +43,14 @@ public class SplashStartButton : Component
         if (isFirst) isFirst = false;
     }
 
-    protected override void Start() => Preload = StartAsync();
+    protected override void Start() => Preload = StartLoggedAsync();
+
+    /// <summary>The start-up below, with any failure logged: nobody awaits it, so an error would otherwise vanish.</summary>
+    async Task StartLoggedAsync()
+    {
+        try { await StartAsync(); }
+        catch (Exception e) { Log.Error("The title screen's start failed: " + e); }
+    }
 
     async Task StartAsync()
     {

@@ -13,6 +13,8 @@ sealed class LoopbackHttpServer : IDisposable
 
     public int Status { get; set; } = 200;
     public string Body { get; set; } = "{}";
+    /// <summary>When set, the answer is these bytes as a PNG instead of <see cref="Body"/>.</summary>
+    public byte[]? Picture { get; set; }
     public int Requests => Volatile.Read(ref requests);
     public string Url { get; }
 
@@ -42,8 +44,9 @@ sealed class LoopbackHttpServer : IDisposable
                     header.Append(Encoding.ASCII.GetString(buffer, 0, read));
                 }
                 Interlocked.Increment(ref requests);
-                var body = Encoding.UTF8.GetBytes(Body);
-                var head = $"HTTP/1.1 {Status} X\r\nContent-Type: application/json; charset=utf-8\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+                var body = Picture ?? Encoding.UTF8.GetBytes(Body);
+                var type = Picture is null ? "application/json; charset=utf-8" : "image/png";
+                var head = $"HTTP/1.1 {Status} X\r\nContent-Type: {type}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
                 await stream.WriteAsync(body);
             }

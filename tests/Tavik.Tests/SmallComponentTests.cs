@@ -73,6 +73,33 @@ public class SmallComponentTests : IDisposable
         Assert.Equal(6 * 0.5f / 0.25f, node.GetComponent<Camera>()!.OrthographicSize, 4);
     }
 
+    [Theory]
+    [InlineData(2, false)] // every config missing: the camera keeps its size
+    [InlineData(1, true)]  // one missing beside a real one: the real one decides
+    public void Missing_camera_configs_are_passed_over_without_an_error(int missing, bool withConfig)
+    {
+        using var log = new LogCapture();
+        Node node = null!;
+        SceneManager.Register("S", _ =>
+        {
+            node = new Node("cam", typeof(Camera));
+            node.GetComponent<Camera>()!.OrthographicSize = 3;
+            var list = Enumerable.Repeat<CameraScaler.Config>(null!, missing).ToList();
+            if (withConfig) list.Add(new CameraScaler.Config { designScreenSize = new Vector2(9, 16), designCameraSize = 5 });
+            node.AddComponent<CameraScaler>().configs = list.ToArray();
+        });
+        SceneManager.LoadScene("S");
+        engine.StepFrames(3);
+        RenderPipeline.SetScreenSize(300, 1200);
+        engine.StepFrames(3);
+
+        var scaler = node.GetComponent<CameraScaler>()!;
+        Assert.Equal(withConfig ? 5 * (9 / 16f) / 0.25f : 3, node.GetComponent<Camera>()!.OrthographicSize, 4);
+        Assert.Equal(withConfig ? 5 * (9 / 16f) / 0.5f : 3, scaler.CameraSize(0.5f), 4);
+        Assert.Empty(log.Of(LogType.Exception).Concat(log.Of(LogType.Error)));
+        Assert.Equal(withConfig ? 0 : 1, log.Of(LogType.Warning).Count());
+    }
+
     [Fact]
     public void Screen_borders_touch_the_view_from_outside_and_margins_move_them_in()
     {

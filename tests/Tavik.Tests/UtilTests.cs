@@ -61,6 +61,17 @@ public class UtilTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_file_over_the_size_limit_is_refused_with_one_warning_and_no_error()
+    {
+        using var log = new LogCapture();
+        var path = Path.Combine(dir, "wide.png");
+        File.WriteAllBytes(path, ImageCodec.EncodePng(8193, 1, new Color32[8193]));
+        Assert.Null(Util.LoadTexture(path));
+        Assert.Equal(new[] { "picture not decoded: 8193 × 1 pixels is over the limit of 8192 × 8192" }, log.Of(LogType.Warning));
+        Assert.Empty(log.Of(LogType.Error));
+    }
+
+    [Fact]
     public void Listing_a_missing_folder_creates_it_and_lists_only_matching_files()
     {
         var folder = Path.Combine(dir, "SaveSprite");
@@ -107,5 +118,18 @@ public class UtilDownloadTests
         bool called = false;
         await Util.GetWebTexture(url, _ => called = true);
         Assert.False(called);
+    }
+
+    [Theory]
+    [InlineData(8192, true)]
+    [InlineData(8193, false)]
+    public async Task A_downloaded_picture_is_handed_on_only_within_the_size_limit(int width, bool handedOn)
+    {
+        using var server = new LoopbackHttpServer { Picture = ImageCodec.EncodePng(width, 1, new Color32[width]) };
+        using var log = new LogCapture();
+        Texture2D? got = null;
+        await Util.GetWebTexture(server.Url, t => got = t);
+        Assert.Equal(handedOn ? width : null, got?.Width);
+        Assert.Equal(handedOn ? 0 : 1, log.Of(LogType.Warning).Count());
     }
 }

@@ -16,6 +16,13 @@ public sealed class HeadlessGpu
     static HeadlessGpu? instance;
     static Exception? failure; // a second attempt would make a second game, which MonoGame does not survive
 
+    /// <summary>How long creating the device may take before the run gives up on it.</summary>
+    static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
+
+    /// <summary>How long one piece of work on the device's thread may take. Far above any real frame or capture; a
+    /// job that takes longer is stuck (the device thread died or waits on its caller), and failing beats hanging.</summary>
+    public static readonly TimeSpan InvokeTimeout = TimeSpan.FromMinutes(5);
+
     readonly BlockingCollection<Action>? work;
     DeviceGame game = null!;
 
@@ -29,7 +36,8 @@ public sealed class HeadlessGpu
         }
         work = new BlockingCollection<Action>();
         Exception? failure = null;
-        using var ready = new ManualResetEventSlim();
+        // Not disposed: after a timeout the other thread may still set it.
+        var ready = new ManualResetEventSlim();
         OwnerThread = new Thread(() =>
         {
             try { Init(); }
@@ -38,7 +46,7 @@ public sealed class HeadlessGpu
             if (failure is null) foreach (var job in work.GetConsumingEnumerable()) job();
         }) { IsBackground = true, Name = "Loom GPU" };
         OwnerThread.Start();
-        ready.Wait();
+        if (!ready.Wait(StartTimeout)) throw new InvalidOperationException($"offscreen GPU device was not created within {StartTimeout.TotalSeconds:0} s");
         if (failure is not null) throw new InvalidOperationException("offscreen GPU device could not be created: " + failure.Message, failure);
     }
 
@@ -87,14 +95,15 @@ public sealed class HeadlessGpu
         if (IsOwnerThread) { action(); return; }
         if (work is null) throw new InvalidOperationException("the GPU device belongs to another thread");
         System.Runtime.ExceptionServices.ExceptionDispatchInfo? error = null;
-        using var done = new ManualResetEventSlim();
+        // Not disposed: after a timeout the other thread may still set it.
+        var done = new ManualResetEventSlim();
         work.Add(() =>
         {
             try { action(); }
             catch (Exception e) { error = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
             finally { done.Set(); }
         });
-        done.Wait();
+        if (!done.Wait(InvokeTimeout)) throw new TimeoutException($"work on the GPU device's thread did not finish within {InvokeTimeout.TotalMinutes:0} min");
         error?.Throw();
     }
 

@@ -277,7 +277,22 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         }
         gpu.SetData(uploadScratch, 0, src.Length);
         cpu.BackendVersion = cpu.Version;
+        // Art that nothing reads back lives on the GPU only; its CPU copy would double what each picture costs.
+        if (!cpu.IsReadable) cpu.ReleaseUploadedPixels(() => ReadTexture(cpu));
         return gpu;
+    }
+
+    /// <summary>A CPU texture's GPU copy, straight alpha, top row first (for textures that dropped their CPU pixels).</summary>
+    Color32[] ReadTexture(Loom.Texture2D cpu)
+    {
+        if (Elsewhere) return gpuThread!.Invoke(() => ReadTexture(cpu));
+        if (cpu.BackendHandle is not XTexture gpu || gpu.IsDisposed)
+            throw new InvalidOperationException($"texture '{cpu.Name}' is no longer on the GPU");
+        if (batchTexture == gpu) Flush();
+        var px = new Color32[gpu.Width * gpu.Height];
+        gpu.GetData(px);
+        Unpremultiply(px);
+        return px;
     }
 
     RenderTarget2D TargetFor(RenderTexture rt)
@@ -310,6 +325,12 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         var bytes = new byte[px.Length * 4];
         rt.GetData(bytes);
         MemoryMarshal.Cast<byte, Color32>(bytes).CopyTo(px);
+        Unpremultiply(px);
+        return px;
+    }
+
+    static void Unpremultiply(Color32[] px)
+    {
         for (int i = 0; i < px.Length; i++)
         {
             var c = px[i];
@@ -317,7 +338,6 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             int a = c.a;
             px[i] = new Color32((byte)Math.Min(255, (c.r * 255 + a / 2) / a), (byte)Math.Min(255, (c.g * 255 + a / 2) / a), (byte)Math.Min(255, (c.b * 255 + a / 2) / a), c.a);
         }
-        return px;
     }
 
     /// <summary>

@@ -14,24 +14,74 @@ public static class NodeLocator
     /// <summary>Consulted in order before the built-in rules; return null to pass.</summary>
     public static readonly List<Func<Node, Vector2?>> Locators = new();
 
-    /// <summary>The first active node with this name in the loaded scenes (the active scene first), depth-first.</summary>
-    public static Node? FindActive(string name)
+    /// <summary>
+    /// The first active node found by <paramref name="path"/> in the loaded scenes (the active scene first),
+    /// depth-first. A bare name is any active node of that name; "A/B/C" is a node "C" somewhere under a node
+    /// "B" somewhere under an active node "A".
+    /// </summary>
+    public static Node? FindActive(string path)
     {
+        var names = path.Split('/');
+        if (names.Any(n => n.Length == 0)) return null;
         var engine = Engine.RequireCurrent();
         var active = SceneManager.GetActiveScene();
         var roots = engine.Scenes.AllRootNodes().ToList();
         foreach (var root in roots.Where(r => r.Scene == active).Concat(roots.Where(r => r.Scene != active)))
-            if (Search(root, name) is { } hit) return hit;
+            if (Search(root, names, 0) is { } hit) return hit;
         return null;
     }
 
-    static Node? Search(Node n, string name)
+    static Node? Search(Node n, string[] names, int index)
     {
         if (!n.ActiveInHierarchy) return null;
-        if (n.Name == name) return n;
+        if (n.Name == names[index])
+        {
+            if (index == names.Length - 1) return n;
+            foreach (var child in n.Transform.Children)
+                if (Search(child.Node, names, index + 1) is { } deeper) return deeper;
+        }
         foreach (var child in n.Transform.Children)
-            if (Search(child.Node, name) is { } hit) return hit;
+            if (Search(child.Node, names, index) is { } hit) return hit;
         return null;
+    }
+
+    /// <summary>
+    /// Why a tap at the node's centre would not reach it, or null when it would: the node must show on a screen
+    /// camera inside the screen, the top raycast hit there must be the node, one of its children or one of its
+    /// parents (a tap on a label reaches its button), and the control that takes the tap must be interactable.
+    /// </summary>
+    public static string? WhyNotTappable(Node node)
+    {
+        if (!node.ActiveInHierarchy) return "it is not active";
+        if (ScreenCentre(node) is not { } p) return "it is not on any screen camera";
+        if (p.X < 0 || p.Y < 0 || p.X >= RenderPipeline.ScreenWidth || p.Y >= RenderPipeline.ScreenHeight) return "its centre is off the screen";
+        var events = Engine.RequireCurrent().TryGetService<EventSystem>();
+        if (events is not null)
+        {
+            var hits = new List<RaycastResult>();
+            events.RaycastAll(new PointerEventData(events) { Position = p }, hits);
+            if (hits.Count > 0)
+            {
+                var top = hits[0].Node;
+                if (top is null || !(IsWithin(top, node) || IsWithin(node, top))) return $"'{top?.Name}' covers it";
+            }
+            else if (FindCanvas(node) is not null) return "nothing under its centre takes a tap";
+        }
+        else if (FindCanvas(node) is not null) return "nothing under its centre takes a tap";
+        for (var t = node.Transform; t is not null; t = t.Parent)
+            if (t.Node.GetComponent<Selectable>() is { Enabled: true } control)
+            {
+                if (!control.IsInteractable()) return $"'{t.Node.Name}' is not interactable";
+                break;
+            }
+        return null;
+    }
+
+    static bool IsWithin(Node inner, Node outer)
+    {
+        for (var t = inner.Transform; t is not null; t = t.Parent)
+            if (t.Node == outer) return true;
+        return false;
     }
 
     /// <summary>The screen position of the node's centre, or null when no camera shows it.</summary>

@@ -76,8 +76,23 @@ public static class ScriptParser
                 if (rest.Length == 0) throw Bad("'capture' needs a file name");
                 return new ScriptCommand(number, verb, Array.Empty<float>(), rest.StartsWith('"') ? Quoted(rest, Bad) : rest);
             case "tapnode":
-                if (rest.Length == 0) throw Bad("'tapnode' needs a node name");
+                if (rest.Length == 0) throw Bad("'tapnode' needs a node name or path");
                 return new ScriptCommand(number, verb, Array.Empty<float>(), rest.StartsWith('"') ? Quoted(rest, Bad) : rest);
+            case "waitnode":
+            {
+                if (rest.Length == 0) throw Bad("'waitnode' needs a node path");
+                // An optional last word that is a number is the time limit in seconds.
+                var limit = Array.Empty<float>();
+                string path = rest;
+                int last = rest.LastIndexOfAny(new[] { ' ', '\t' });
+                if (last > 0 && float.TryParse(rest[(last + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds))
+                {
+                    if (!float.IsFinite(seconds) || seconds <= 0) throw Bad($"waitnode needs a time limit of more than zero seconds: '{line}'");
+                    limit = new[] { seconds };
+                    path = rest[..last].Trim();
+                }
+                return new ScriptCommand(number, verb, limit, path.StartsWith('"') ? Quoted(path, Bad) : path);
+            }
             default:
                 throw Bad($"unknown command '{verb}'");
         }

@@ -14,7 +14,6 @@ public sealed class ScriptRunner
     readonly IScriptHost host;
     Vector2 pointer;
     bool pointerDown;
-    string source = "script";
     int line;
 
     public ScriptRunner(IScriptHost host) => this.host = host;
@@ -23,6 +22,12 @@ public sealed class ScriptRunner
     public string? OutputDirectory { get; set; }
 
     public IScriptHost Host => host;
+
+    /// <summary>The script file named in errors ("demo.txt:4: ..."); <see cref="Run"/> sets it.</summary>
+    public string Source { get; set; } = "script";
+
+    /// <summary>How long <c>waitnode</c> waits without a limit of its own, in game seconds.</summary>
+    public const float DefaultNodeWait = 30f;
     int ScreenHeight => RenderPipeline.ScreenHeight;
     RawInput Input => RawInput.Of(host.Engine);
 
@@ -30,7 +35,7 @@ public sealed class ScriptRunner
     public void Run(string script, string sourceName = "script")
     {
         var commands = ScriptParser.Parse(script, sourceName);
-        source = sourceName;
+        Source = sourceName;
         foreach (var c in commands) Execute(c);
     }
 
@@ -53,12 +58,13 @@ public sealed class ScriptRunner
             case "text": Text(c.Text!); break;
             case "capture": Capture(c.Text!); break;
             case "tapnode": TapNode(c.Text!); break;
+            case "waitnode": WaitNode(c.Text!, n.Length > 0 ? n[0] : DefaultNodeWait); break;
             default: throw Fail($"unknown command '{c.Verb}'");
         }
         line = 0;
     }
 
-    ScriptException Fail(string problem) => new(source, line, problem);
+    ScriptException Fail(string problem) => new(Source, line, problem);
 
     Vector2 Screen(float x, float yFromTop) => new(x, ScreenHeight - yFromTop);
 
@@ -133,12 +139,34 @@ public sealed class ScriptRunner
         finally { LoomObject.DestroyImmediate(frame); }
     }
 
-    /// <summary>Taps the screen centre of the first active node with this name; fails when there is none or no camera shows it.</summary>
-    public void TapNode(string name)
+    /// <summary>
+    /// Taps the screen centre of the first active node found by this name or path ("FrontHairItems/3");
+    /// fails when there is none or no camera shows it.
+    /// </summary>
+    public void TapNode(string path)
     {
-        var node = NodeLocator.FindActive(name) ?? throw Fail($"no active node named '{name}'");
-        var p = NodeLocator.ScreenCentre(node) ?? throw Fail($"node '{name}' is not on any screen camera");
+        var node = NodeLocator.FindActive(path) ?? throw Fail($"no active node named '{path}'");
+        var p = NodeLocator.ScreenCentre(node) ?? throw Fail($"node '{path}' is not on any screen camera");
         TapAt(p);
+    }
+
+    /// <summary>
+    /// Runs frames until the node found by this name or path is active and a tap at its centre would reach it;
+    /// fails after <paramref name="seconds"/> of game time, saying what stood in the way.
+    /// </summary>
+    public void WaitNode(string path, float seconds = DefaultNodeWait)
+    {
+        int frames = HeadlessHost.FramesFor(seconds);
+        string? why = null;
+        for (int i = 0; ; i++)
+        {
+            var node = NodeLocator.FindActive(path);
+            why = node is null ? "there is no active node of that name" : NodeLocator.WhyNotTappable(node);
+            if (why is null) return;
+            if (i >= frames) break;
+            Frame();
+        }
+        throw Fail($"node '{path}' could not take a tap within {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s: {why}");
     }
 
     void TapAt(Vector2 p)

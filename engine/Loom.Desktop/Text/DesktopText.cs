@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Loom.Desktop.Text;
 
-/// <summary>Installs GPU text drawing into an engine. Hosts call <see cref="Install"/> once, after creating the engine and the device.</summary>
+/// <summary>Installs GPU text drawing into an engine. Hosts call <see cref="Install(Engine, GraphicsDevice)"/> once, after creating the engine and the device.</summary>
 public static class DesktopText
 {
     /// <summary>Makes FontStashSharp the engine's <see cref="ITextEngine"/>: text then measures and draws with glyph atlases on <paramref name="device"/>.</summary>

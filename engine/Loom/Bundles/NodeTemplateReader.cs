@@ -221,7 +221,10 @@ internal sealed class NodeTemplateReader
         var key = "texture:" + p;
         if (assets.TryGetValue(key, out var t)) return (Texture2D)t;
         if (!archive.TryGet(p, out var bytes)) throw new InvalidDataException($"{where}: no picture '{p}' in the bundle");
-        var tex = Texture2D.FromImage(bytes, System.IO.Path.GetFileNameWithoutExtension(p)) ?? throw new InvalidDataException($"{where}: '{p}' is not a readable picture");
+        var tex = Texture2D.FromImage(bytes, System.IO.Path.GetFileNameWithoutExtension(p))
+                  ?? throw new InvalidDataException(ImageCodec.ReadSize(bytes) is { } size && ImageCodec.SizeProblem(size.Width, size.Height) is { } tooLarge
+                      ? $"{where}: '{p}' is too large a picture ({tooLarge})"
+                      : $"{where}: '{p}' is not a readable picture");
         assets[key] = tex;
         made.Add(tex);
         return tex;

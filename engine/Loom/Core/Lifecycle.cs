@@ -83,7 +83,7 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Sets a subtree's hierarchy activity, then wakes/enables or disables its components, parents first.</summary>
-    internal static void SetHierarchyActive(Node root, bool active, bool notify)
+    internal static void SetHierarchyActive(Node root, bool active)
     {
         var nodes = new List<Node>();
         Collect(root, active, nodes, isRoot: true);
@@ -243,7 +243,7 @@ internal sealed class Lifecycle
 
     static void DestroyNode(Node n)
     {
-        if (n.activeInHierarchy) SetHierarchyActive(n, false, true);
+        if (n.activeInHierarchy) SetHierarchyActive(n, false);
         var nodes = new List<Node>();
         CollectAll(n, nodes);
         var co = Engine.Current?.Coroutines;

@@ -12,19 +12,44 @@ public sealed class MainThreadQueue : SynchronizationContext
     Queue<(SendOrPostCallback cb, object? state)> spare = new();
     internal int MainThreadId { get; set; } = Environment.CurrentManagedThreadId;
 
+    /// <summary>How long <see cref="Send"/> waits for the main thread before giving up: a frame loop that has
+    /// stopped never runs the work, and the caller would otherwise hang for good.</summary>
+    public static readonly TimeSpan SendTimeout = TimeSpan.FromSeconds(60);
+
     public override void Post(SendOrPostCallback d, object? state)
     {
-        lock (gate) queue.Enqueue((d, state));
+        lock (gate)
+        {
+            queue.Enqueue((d, state));
+            Monitor.PulseAll(gate);
+        }
     }
 
+    /// <summary>Runs <paramref name="d"/> on the main thread and waits for it (inline on the main thread).
+    /// Throws <see cref="TimeoutException"/> when the main thread does not run it within <see cref="SendTimeout"/>.</summary>
     public override void Send(SendOrPostCallback d, object? state)
     {
         if (Environment.CurrentManagedThreadId == MainThreadId) { d(state); return; }
-        using var done = new ManualResetEventSlim();
+        // Not disposed: after a timeout the other thread may still set it.
+        var done = new ManualResetEventSlim();
         Exception? error = null;
         Post(_ => { try { d(state); } catch (Exception e) { error = e; } finally { done.Set(); } }, null);
-        done.Wait();
+        if (!done.Wait(SendTimeout)) throw new TimeoutException($"the main thread did not run the work within {SendTimeout.TotalSeconds:0} s");
         if (error is not null) throw new AggregateException(error);
+    }
+
+    /// <summary>
+    /// Blocks until work is queued or <paramref name="timeout"/> passes; true when work is waiting. A loop that
+    /// steps frames until background work lands waits here between frames instead of sleeping.
+    /// </summary>
+    public bool WaitForWork(TimeSpan timeout)
+    {
+        lock (gate)
+        {
+            if (queue.Count > 0) return true;
+            Monitor.Wait(gate, timeout);
+            return queue.Count > 0;
+        }
     }
 
     public override SynchronizationContext CreateCopy() => this;

@@ -80,7 +80,7 @@ public sealed class Node : LoomObject
             if (!notify) foreach (var c in Transform.children) c.Node.RefreshActive(false);
             return;
         }
-        Lifecycle.SetHierarchyActive(this, should, notify);
+        Lifecycle.SetHierarchyActive(this, should);
     }
 
     public T AddComponent<T>() where T : Component => (T)AddComponent(typeof(T));

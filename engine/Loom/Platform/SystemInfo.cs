@@ -13,6 +13,7 @@ public static class SystemInfo
     static string? uniqueId, model, cpuType;
     static int? memoryMb, cpuMhz;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Name copied from the engine API")]
     public const string unsupportedIdentifier = "n/a";
 
     public static string deviceName => Environment.MachineName;

@@ -27,4 +27,10 @@ public sealed record SvgSpriteOptions
 
     public Vector4 Border { get; init; }
     public string? Name { get; init; }
+
+    /// <summary>
+    /// False for art that is only drawn: its pixels then live on the GPU alone once uploaded (see
+    /// <see cref="Texture2D.IsReadable"/>).
+    /// </summary>
+    public bool Readable { get; init; } = true;
 }

@@ -61,13 +61,25 @@ public static class SvgSprites
         if (!(o.RasterScale > 0) || float.IsInfinity(o.RasterScale)) throw new ArgumentOutOfRangeException(nameof(options), "raster scale must be positive");
         if (o.CanvasUnitsPerWorldUnit <= 0) throw new ArgumentOutOfRangeException(nameof(options), "canvas units per world unit must be positive");
         sprite = null;
-        if (!TryRasterize(svg, o.RasterScale, out var raster, out problem)) return false;
-        var (w, h, px, canvas) = raster;
         string name = o.Name ?? "svg";
         float ppu = o.CanvasUnitsPerWorldUnit * o.RasterScale;
-
-        var crop = o.Crop ? DrawnBounds(w, h, px, o.Padding) : new RectInt(0, 0, w, h);
-        if (crop.width <= 0 || crop.height <= 0)
+        RectInt crop = default;
+        Rect canvas = default;
+        // The whole canvas is drawn into native memory that is freed at once; only the cropped picture becomes a
+        // managed array, so making art leaves no canvas-sized garbage behind.
+        var cropped = Draw(svg, o.RasterScale, (w, h, drawn, cull) =>
+        {
+            canvas = cull;
+            crop = o.Crop ? DrawnBounds(w, h, drawn, o.Padding) : new RectInt(0, 0, w, h);
+            if (crop.width <= 0 || crop.height <= 0) return Array.Empty<Color32>();
+            var px = GC.AllocateUninitializedArray<Color32>(crop.width * crop.height);
+            for (int y = 0; y < crop.height; y++)
+                drawn.Slice((crop.y + y) * w + crop.x, crop.width).CopyTo(px.AsSpan(y * crop.width, crop.width));
+            Unpremultiply(px);
+            return px;
+        }, out problem);
+        if (cropped is null) { problem ??= "SVG could not be drawn"; return false; }
+        if (cropped.Length == 0)
         {
             // Nothing drawn is legal art (a garment with nothing on this layer): keep a transparent pixel at the
             // origin so callers still get a usable sprite.
@@ -77,15 +89,8 @@ public static class SvgSprites
             return true;
         }
 
-        var cropped = px;
-        if (crop.width != w || crop.height != h)
-        {
-            cropped = new Color32[crop.width * crop.height];
-            for (int y = 0; y < crop.height; y++)
-                Array.Copy(px, (crop.y + y) * w + crop.x, cropped, y * crop.width, crop.width);
-        }
         var tex = new Texture2D(crop.width, crop.height, cropped) { Name = name };
-        tex.Apply();
+        tex.Apply(false, makeNoLongerReadable: !o.Readable);
 
         var pivot = o.Pivot ?? OriginPivot(o.Origin ?? canvas.center, canvas, crop, o.RasterScale);
         var border = o.Border * o.RasterScale;
@@ -121,43 +126,61 @@ public static class SvgSprites
     public static bool TryRasterize(string svg, float scale, out SvgRaster raster, [NotNullWhen(false)] out string? problem)
     {
         raster = default;
+        var (width, height) = (0, 0);
+        Rect canvas = default;
+        var pixels = Draw(svg, scale, (w, h, drawn, cull) =>
+        {
+            (width, height, canvas) = (w, h, cull);
+            var px = drawn.ToArray();
+            Unpremultiply(px);
+            return px;
+        }, out problem);
+        if (pixels is null) { problem ??= "SVG could not be drawn"; return false; }
+        raster = new SvgRaster(width, height, pixels, canvas);
+        return true;
+    }
+
+    delegate Color32[] Take(int width, int height, ReadOnlySpan<Color32> premultiplied, Rect canvas);
+
+    // Draws the document into a native buffer of the whole canvas and hands it to take, which copies what it
+    // keeps; the buffer is freed before returning. Null with the reason on bad input.
+    static unsafe Color32[]? Draw(string svg, float scale, Take take, [NotNullWhen(false)] out string? problem)
+    {
         problem = null;
-        if (string.IsNullOrWhiteSpace(svg)) { problem = "SVG text is empty"; return false; }
+        if (string.IsNullOrWhiteSpace(svg)) { problem = "SVG text is empty"; return null; }
         try
         {
             using var doc = SKSvg.CreateFromSvg(svg);
             var picture = doc?.Picture;
-            if (picture is null) { problem = "not a readable SVG document"; return false; }
+            if (picture is null) { problem = "not a readable SVG document"; return null; }
             var cull = picture.CullRect;
-            if (cull.Width <= 0 || cull.Height <= 0) { problem = "SVG has no size"; return false; }
+            if (cull.Width <= 0 || cull.Height <= 0) { problem = "SVG has no size"; return null; }
             int w = Math.Max(1, (int)MathF.Ceiling(cull.Width * scale));
             int h = Math.Max(1, (int)MathF.Ceiling(cull.Height * scale));
-            if ((long)w * h > 8192L * 8192L) { problem = $"SVG raster {w}x{h} is too large"; return false; }
+            if ((long)w * h > 8192L * 8192L) { problem = $"SVG raster {w}x{h} is too large"; return null; }
 
-            var pixels = new Color32[w * h];
-            var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+            nuint bytes = (nuint)w * (nuint)h * 4;
+            void* buffer = NativeMemory.AllocZeroed(bytes);
             try
             {
-                // Drawing straight into the pinned array avoids a second copy of every layer.
                 var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-                using var surface = SKSurface.Create(info, handle.AddrOfPinnedObject(), w * 4);
-                if (surface is null) { problem = $"no drawing surface of {w}x{h}"; return false; }
-                var canvas = surface.Canvas;
-                canvas.Clear(SKColors.Transparent);
-                canvas.Scale(scale);
-                canvas.Translate(-cull.Left, -cull.Top);
-                canvas.DrawPicture(picture);
-                canvas.Flush();
+                using (var surface = SKSurface.Create(info, (IntPtr)buffer, w * 4))
+                {
+                    if (surface is null) { problem = $"no drawing surface of {w}x{h}"; return null; }
+                    var canvas = surface.Canvas;
+                    canvas.Scale(scale);
+                    canvas.Translate(-cull.Left, -cull.Top);
+                    canvas.DrawPicture(picture);
+                    canvas.Flush();
+                }
+                return take(w, h, new ReadOnlySpan<Color32>(buffer, w * h), new Rect(cull.Left, cull.Top, cull.Width, cull.Height));
             }
-            finally { handle.Free(); }
-            Unpremultiply(pixels);
-            raster = new SvgRaster(w, h, pixels, new Rect(cull.Left, cull.Top, cull.Width, cull.Height));
-            return true;
+            finally { NativeMemory.Free(buffer); }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             problem = e.Message;
-            return false;
+            return null;
         }
     }
 
@@ -178,7 +201,10 @@ public static class SvgSprites
     /// The smallest rectangle (top-left origin) holding every pixel with any alpha, grown by a transparent
     /// margin; empty when nothing is drawn.
     /// </summary>
-    public static RectInt DrawnBounds(int width, int height, Color32[] pixels, int padding = 0)
+    public static RectInt DrawnBounds(int width, int height, Color32[] pixels, int padding = 0) =>
+        DrawnBounds(width, height, (ReadOnlySpan<Color32>)pixels, padding);
+
+    static RectInt DrawnBounds(int width, int height, ReadOnlySpan<Color32> pixels, int padding)
     {
         // Each row is scanned from both ends only as far as its first drawn pixel.
         int minX = width, minY = -1, maxX = -1, maxY = -1;

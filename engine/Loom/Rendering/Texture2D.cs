@@ -2,13 +2,19 @@ namespace Loom;
 
 /// <summary>
 /// A texture whose RGBA pixels live on the CPU (straight, not premultiplied, alpha). Row 0 is the top row, and
-/// pixel coordinates start at the top-left corner, as in image files. <see cref="Apply"/> marks the pixels
+/// pixel coordinates start at the top-left corner, as in image files. <see cref="Apply()"/> marks the pixels
 /// changed; the backend uploads them when the texture is next drawn.
+/// A texture made not <see cref="IsReadable"/> (<c>Apply(false, true)</c>, as art loaded from files is) keeps
+/// its pixels on the GPU only: the backend drops the CPU copy once it has uploaded it. Reading or writing the
+/// pixels after that copies them back from the GPU first (alpha is stored premultiplied there, so colours of
+/// nearly transparent pixels come back rounded).
 /// </summary>
 public sealed class Texture2D : Texture
 {
-    Color32[] pixels;
+    Color32[]? pixels;
     int width, height;
+    Func<Color32[]>? readBack;
+    readonly object pixelGate = new();
 
     public Texture2D(int width, int height)
     {
@@ -19,49 +25,110 @@ public sealed class Texture2D : Texture
         Name = "Texture2D";
     }
 
-    public Texture2D(int width, int height, Color32[] pixels) : this(width, height)
+    /// <summary>A texture over <paramref name="pixels"/> itself (not a copy).</summary>
+    public Texture2D(int width, int height, Color32[] pixels)
     {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}x{height}");
         if (pixels.Length != width * height) throw new ArgumentException("pixel count does not match the size");
+        this.width = width;
+        this.height = height;
         this.pixels = pixels;
+        Name = "Texture2D";
     }
 
     public override int Width => width;
     public override int Height => height;
 
-    /// <summary>The pixel array itself (row-major, top row first). Call <see cref="Apply"/> after writing to it.</summary>
-    public Color32[] Pixels => pixels;
+    /// <summary>
+    /// The pixel array itself (row-major, top row first). Call <see cref="Apply()"/> after writing to it. On a
+    /// texture whose pixels live on the GPU only, this reads them back first.
+    /// </summary>
+    public Color32[] Pixels => pixels ?? Restore();
 
-    public Color32[] GetPixels32() => (Color32[])pixels.Clone();
+    /// <summary>
+    /// False when the CPU copy is dropped after upload. Textures are readable unless made otherwise with
+    /// <see cref="Apply(bool, bool)"/>; pixels a game reads or rewrites (captures, generated pictures) stay so.
+    /// </summary>
+    public bool IsReadable { get; private set; } = true;
+
+    /// <summary>Whether the pixels are held on the CPU now (false once a backend has taken them to the GPU only).</summary>
+    public bool HasCpuPixels => pixels is not null;
+
+    public Color32[] GetPixels32() => (Color32[])Pixels.Clone();
 
     public void SetPixels32(Color32[] data)
     {
-        if (data.Length != pixels.Length) throw new ArgumentException("pixel count does not match the size");
-        Array.Copy(data, pixels, data.Length);
+        var px = Pixels;
+        if (data.Length != px.Length) throw new ArgumentException("pixel count does not match the size");
+        Array.Copy(data, px, data.Length);
     }
 
     public Color32 GetPixel32(int x, int y) =>
-        pixels[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
+        Pixels[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
 
     public Color GetPixel(int x, int y) => GetPixel32(x, y);
 
     public void SetPixel(int x, int y, Color c)
     {
         if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
-        pixels[y * width + x] = c;
+        Pixels[y * width + x] = c;
     }
 
     public void Fill(Color c)
     {
         Color32 v = c;
-        Array.Fill(pixels, v);
+        Array.Fill(Pixels, v);
     }
 
     public void Apply() => Version++;
 
+    /// <summary>
+    /// Marks the pixels changed; with <paramref name="makeNoLongerReadable"/> the CPU copy is dropped once the
+    /// backend has uploaded it. Mipmaps are not made, so <paramref name="updateMipmaps"/> changes nothing.
+    /// </summary>
+    public void Apply(bool updateMipmaps, bool makeNoLongerReadable)
+    {
+        _ = updateMipmaps;
+        if (makeNoLongerReadable) IsReadable = false;
+        Version++;
+    }
+
+    /// <summary>
+    /// Called by a backend once it holds the current pixels: a texture that is not readable lets its CPU copy go.
+    /// <paramref name="readBack"/> copies the GPU copy back (straight alpha, top row first) should they be asked for.
+    /// </summary>
+    public void ReleaseUploadedPixels(Func<Color32[]> readBack)
+    {
+        if (IsReadable) return;
+        lock (pixelGate)
+        {
+            this.readBack = readBack;
+            pixels = null;
+        }
+    }
+
+    Color32[] Restore()
+    {
+        lock (pixelGate)
+        {
+            if (pixels is not null) return pixels;
+            var back = readBack ?? throw new InvalidOperationException($"texture '{Name}' has no pixels");
+            var px = back();
+            if (px.Length != width * height) throw new InvalidOperationException($"texture '{Name}' read back {px.Length} pixels for {width}x{height}");
+            pixels = px;
+            readBack = null;
+            return px;
+        }
+    }
+
     public void Resize(int w, int h)
     {
         width = w; height = h;
-        pixels = new Color32[w * h];
+        lock (pixelGate)
+        {
+            pixels = new Color32[w * h];
+            readBack = null;
+        }
         Version++;
     }
 
@@ -69,7 +136,12 @@ public sealed class Texture2D : Texture
     public bool LoadImage(byte[] data)
     {
         if (!ImageCodec.TryDecode(data, out var w, out var h, out var px)) return false;
-        width = w; height = h; pixels = px;
+        width = w; height = h;
+        lock (pixelGate)
+        {
+            pixels = px;
+            readBack = null;
+        }
         Version++;
         return true;
     }
@@ -80,6 +152,6 @@ public sealed class Texture2D : Texture
         return new Texture2D(w, h, px) { Name = name };
     }
 
-    public byte[] EncodeToPNG() => ImageCodec.EncodePng(width, height, pixels);
-    public byte[] EncodeToJPG(int quality = 75) => ImageCodec.EncodeJpeg(width, height, pixels, quality);
+    public byte[] EncodeToPNG() => ImageCodec.EncodePng(width, height, Pixels);
+    public byte[] EncodeToJPG(int quality = 75) => ImageCodec.EncodeJpeg(width, height, Pixels, quality);
 }

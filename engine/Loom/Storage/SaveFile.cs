@@ -8,7 +8,7 @@ namespace Loom;
 /// <see cref="Vector2"/>, <see cref="Vector3"/>, <see cref="Quaternion"/>, <see cref="Color"/> and
 /// <c>Dictionary&lt;string, object&gt;</c> of those (nested too).
 /// <para>The default file (<see cref="DefaultFileName"/> in the data folder) is read once into memory; key tests,
-/// loads, saves and deletes act on that copy, and <see cref="StoreCachedFile()"/> writes it. Saving records a
+/// loads, saves and deletes act on that copy, and <see cref="StoreCachedFile(SaveFileSettings?)"/> writes it. Saving records a
 /// snapshot: later changes to a saved dictionary are not in the store until it is saved again, and a loaded
 /// dictionary is the caller's own copy. Files named by <see cref="SaveFileSettings"/> with
 /// <see cref="SaveLocation.File"/> are read and written directly on each operation.</para>

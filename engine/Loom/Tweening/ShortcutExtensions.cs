@@ -52,19 +52,19 @@ public static class ShortcutExtensions
     static Tweener Punch(TweenProperty p, Transform t, Vector3 punch, float duration, int vibrato, float elasticity)
     {
         // The value swings around its rest value: a damped sine over the tween's progress.
-        var rest = p.Get(DummyFor(t, p));
+        var rest = p.Get(DummyFor(t));
         float progress = 0;
         var tw = DOTween.To(() => progress, x =>
         {
             progress = x;
             float wave = MathF.Sin(x * MathF.PI * Math.Max(1, vibrato)) * (1 - x) * Math.Clamp(elasticity, 0, 1) + (1 - x) * (1 - Math.Clamp(elasticity, 0, 1)) * MathF.Sin(x * MathF.PI);
-            if (t) p.Set(DummyFor(t, p), rest + V(punch) * wave);
+            if (t) p.Set(DummyFor(t), rest + V(punch) * wave);
         }, 1f, duration).SetEase(Ease.Linear);
         tw.target = t;
         return tw;
     }
 
-    static Tweener DummyFor(Transform t, TweenProperty p)
+    static Tweener DummyFor(Transform t)
     {
         punchAccess.owner = t;
         return punchAccess;

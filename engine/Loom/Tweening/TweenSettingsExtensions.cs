@@ -57,7 +57,7 @@ public static class TweenSettingsExtensions
     /// <summary>Treats the end value as an offset from the start value.</summary>
     public static T SetRelative<T>(this T t, bool isRelative = true) where T : Tween { if (Usable(t) && !t.startupDone) t.isRelative = isRelative; return t; }
 
-    /// <summary>Starts from <paramref name="fromValue"/>… instead: the tween runs from its end value to the current one.</summary>
+    /// <summary>Runs the other way: from its end value to the current one.</summary>
     public static Tweener From(this Tweener t)
     {
         if (!Usable(t) || t.startupDone || t.property is null) return t;

@@ -50,6 +50,7 @@ internal sealed class AnimatedImageDecoder : IDisposable
         var codec = SKCodec.Create(new SKMemoryStream(data)) ?? throw new InvalidDataException("not a GIF or WebP image");
         try
         {
+            if (ImageCodec.SizeProblem(codec.Info.Width, codec.Info.Height) is { } tooLarge) throw new InvalidDataException(tooLarge);
             var d = new AnimatedImageDecoder(codec);
             d.Frame(0);
             return d;

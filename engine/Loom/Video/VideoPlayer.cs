@@ -57,6 +57,9 @@ public sealed class VideoPlayer : Component
             if (!File.Exists(path)) throw new FileNotFoundException($"cannot find video file {path}");
             return AnimatedImageDecoder.Open(File.ReadAllBytes(path));
         });
+        // The frame loop picks the outcome up in Update; posting wakes a loop that idles until work arrives.
+        var queue = Engine.Current?.Queue;
+        if (queue is not null) preparing.ContinueWith(_ => queue.Post(static _ => { }, null), TaskScheduler.Default);
     }
 
     public void Play()
@@ -117,7 +120,7 @@ public sealed class VideoPlayer : Component
             Notify(() => errorReceived?.Invoke(this, message));
             return;
         }
-        frames = task.Result;
+        frames = task.CompletedResult();
         frameStarts = new double[frames.Durations.Length];
         double t = 0;
         for (int i = 0; i < frameStarts.Length; i++) { frameStarts[i] = t; t += frames.Durations[i]; }
@@ -158,7 +161,7 @@ public sealed class VideoPlayer : Component
         frames?.Dispose();
         frames = null;
         // A preparation still running hands its decoder to nobody: release it when it arrives.
-        preparing?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);
+        preparing?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.CompletedResult().Dispose(); }, TaskScheduler.Default);
         preparing = null;
     }
 }

@@ -176,11 +176,19 @@ public sealed class ContentCatalog
     }
 
     /// <summary>
-    /// Makes the creator's pictures (the character's layers and the creator lists' pictures) on the thread pool,
-    /// so that the creator's lists open without rasterising. The rest (backgrounds, suits, the main screen's
-    /// lists) waits for first use: all of it at once would hold some 180 MB of pixels.
+    /// Makes the pictures the creator's lists show (every item's list picture) on the thread pool, so that the
+    /// lists open without rasterising. The layers an item puts on the character wait until it is first worn
+    /// (the default look's are made with the character): making every item's layers ahead held some 100 MB of
+    /// pixels for items a player may never try, and everything else (backgrounds, suits, the main screen's
+    /// lists) some 80 MB more.
     /// </summary>
-    public Task StartWarming() => Task.Run(() => { Make(w => w.StartsWith("data/lists/", StringComparison.Ordinal) || w.StartsWith("data/character.json", StringComparison.Ordinal)); });
+    public Task StartWarming() => Task.Run(() => { MakeListPictures(w => w.StartsWith("data/lists/", StringComparison.Ordinal)); });
+
+    void MakeListPictures(Func<string, bool> usedBy)
+    {
+        var jobs = listPictures.Where(l => usedBy(l.where)).ToList();
+        Parallel.ForEach(jobs, l => Sprites.Get(l.path, l.placement, l.where, out _));
+    }
 
     /// <summary>
     /// Makes the given sprite-library entries now, in parallel, so that a screen opens without rasterising on the

@@ -111,11 +111,13 @@ public sealed class ContentSprites
         Padding = 0,
         Pivot = placement.CanvasOrigin is null ? new Vector2(0.5f, 0.5f) : null,
         Name = name,
+        Readable = false,
     };
 
     static Sprite FromImage(byte[] data, SpritePlacement placement, string name)
     {
         var tex = Texture2D.FromImage(data, name) ?? throw new InvalidDataException("not a PNG or JPEG image");
+        tex.Apply(false, makeNoLongerReadable: true);
         // An image is its own canvas at one pixel per canvas unit.
         var pivot = placement.CanvasOrigin is { } o ? new Vector2(o.X / tex.Width, (tex.Height - o.Y) / tex.Height) : new Vector2(0.5f, 0.5f);
         return Sprite.Create(tex, new Rect(0, 0, tex.Width, tex.Height), pivot, CanvasUnitsPerWorldUnit, default, name);

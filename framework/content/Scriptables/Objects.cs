@@ -6,6 +6,7 @@ namespace Tavik.Scriptables;
 /// A configuration asset holding one array, <see cref="objects"/>. Indexing has no check of its own: an index
 /// outside 0 … <see cref="Length"/> − 1 fails as the array access does.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The underscore operations are the list API the game is written against")]
 public abstract class Objects<T> : ConfigAsset
 {
     public T[] objects;

@@ -22,9 +22,14 @@ public static class Analytics
     /// <summary>Starts the service start-up and returns at once.</summary>
     public static void Initialize() => _ = StartQuietly();
 
+    /// <summary>Raised for every named event the game logs, whether or not the service records it (tracing, tests).</summary>
+    public static event Action<string>? EventLogged;
+
     public static void LogEvent(string name)
     {
-        if (!initialized || string.IsNullOrEmpty(name)) return;
+        if (string.IsNullOrEmpty(name)) return;
+        EventLogged?.Invoke(name);
+        if (!initialized) return;
         try { Service.LogEvent(name); }
         catch (Exception e) { Log.Warning("Analytics event \"" + name + "\" was not recorded: " + e.Message); }
     }

@@ -24,6 +24,7 @@ public class CameraScaler : Component
     public Config[] configs = Array.Empty<Config>();
     public Camera? _targetCamera;
     public Vector2 _screenSize;
+    bool reportedNoConfig;
 
     protected override void Awake()
     {
@@ -37,16 +38,27 @@ public class CameraScaler : Component
     {
         if (_targetCamera == null) _targetCamera = GetComponent<Camera>();
         if (_targetCamera == null || configs.Length == 0) return;
+        if (Array.TrueForAll(configs, c => c is null))
+        {
+            // Every config is missing: the camera keeps its size, and the scene hears about it once.
+            if (!reportedNoConfig) Log.Warning($"CameraScaler on '{Node.Name}': every config is missing; the camera keeps its size");
+            reportedNoConfig = true;
+            return;
+        }
         int w = RenderPipeline.ScreenWidth, h = RenderPipeline.ScreenHeight;
         if ((int)_screenSize.X == w && (int)_screenSize.Y == h) return;
         _screenSize = new Vector2(w, h);
         _targetCamera.OrthographicSize = CameraSize(w / (float)h);
     }
 
-    /// <summary>The camera size for a screen of aspect ratio <paramref name="r"/> (width ÷ height).</summary>
+    /// <summary>
+    /// The camera size for a screen of aspect ratio <paramref name="r"/> (width ÷ height); without any config,
+    /// the target camera's size as it is.
+    /// </summary>
     public float CameraSize(float r)
     {
         var live = configs.Where(c => c is not null).ToArray();
+        if (live.Length == 0) return _targetCamera?.OrthographicSize ?? GetComponent<Camera>()?.OrthographicSize ?? 5f;
         for (int k = 0; k < live.Length; k++)
         {
             if (live[k].designAspectRatio <= r) continue;

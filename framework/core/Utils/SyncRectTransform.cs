@@ -17,9 +17,9 @@ public class SyncRectTransform : Component
     public bool syncCenter = true;
     public bool syncRotation;
 
-    RectTransform? _rectTransform;
+    RectTransform? cachedRectTransform;
 
-    public RectTransform rectTransform => _rectTransform ??= RectTransform ?? throw new InvalidOperationException("SyncRectTransform needs a rectangle transform");
+    public RectTransform rectTransform => cachedRectTransform ??= RectTransform ?? throw new InvalidOperationException("SyncRectTransform needs a rectangle transform");
 
     protected override void OnEnable() => Sync();
 

@@ -32,8 +32,10 @@ public static class Util
         {
             var bytes = File.ReadAllBytes(localFilePath);
             var tex = new Texture2D(2, 2) { Name = Path.GetFileNameWithoutExtension(localFilePath) };
-            if (!tex.LoadImage(bytes)) throw new InvalidDataException("not a PNG or JPEG image: " + localFilePath);
-            return tex;
+            if (tex.LoadImage(bytes)) return tex;
+            // A picture over the size limit has been reported by the decoder already.
+            if (ImageCodec.ReadSize(bytes) is { } size && ImageCodec.SizeProblem(size.Width, size.Height) is not null) return null;
+            throw new InvalidDataException("not a PNG or JPEG image: " + localFilePath);
         }
         catch (Exception e)
         {
@@ -140,8 +142,8 @@ public static class Util
     }
 
     /// <summary>
-    /// Downloads an image and hands it to <paramref name="callBack"/>; a failed request, a non-image answer or one
-    /// over <see cref="MaxDownloadBytes"/> ends without calling it. Only http and https addresses are fetched.
+    /// Downloads an image and hands it to <paramref name="callBack"/>; a failed request, a non-image answer, one
+    /// over <see cref="MaxDownloadBytes"/> or a picture over <see cref="ImageCodec.MaxDimension"/> ends without calling it. Only http and https addresses are fetched.
     /// </summary>
     public static async Task GetWebTexture(string url, Action<Texture2D> callBack)
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 
 namespace Loom.Tests.Animation;
 
@@ -7,6 +6,7 @@ public sealed class AnimationTests : IDisposable
     readonly Engine engine = Engine.Create(new ManualClock());
     public void Dispose() => engine.Dispose();
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Private on purpose: animation events find their methods by name, private ones included")]
     sealed class Receiver : Component
     {
         public readonly List<string> Calls = new();

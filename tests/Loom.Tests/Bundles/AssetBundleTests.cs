@@ -19,6 +19,7 @@ public sealed class AssetBundleTests : IDisposable
     }
 
     static readonly byte[] Png = ImageCodec.EncodePng(4, 2, Enumerable.Repeat(new Color32(255, 0, 0, 255), 8).ToArray());
+    static readonly byte[] WidePng = ImageCodec.EncodePng(8193, 1, new Color32[8193]);
     static readonly byte[] Wav = WavBuilder.Build(1, 1, 8000, 16, WavBuilder.Pcm16(new short[800]));
 
     const string Panel = """
@@ -136,6 +137,7 @@ public sealed class AssetBundleTests : IDisposable
         { "wrong value", """{ "name": "X", "components": [ { "type": "SpriteRenderer", "fields": { "Color": "plaid" } } ] }""", "'plaid' is not a colour" },
         { "missing picture", """{ "name": "X", "components": [ { "type": "SpriteRenderer", "fields": { "Sprite": "images/none.png" } } ] }""", "no picture 'images/none.png'" },
         { "picture outside", """{ "name": "X", "components": [ { "type": "SpriteRenderer", "fields": { "Sprite": "../../etc/passwd" } } ] }""", "points outside the bundle" },
+        { "picture over the size limit", """{ "name": "X", "components": [ { "type": "SpriteRenderer", "fields": { "Sprite": "images/wide.png" } } ] }""", "'images/wide.png' is too large a picture (8193 × 1 pixels is over the limit of 8192 × 8192)" },
         { "bad child deep inside", """{ "name": "X", "components": [ { "type": "SpriteRenderer", "fields": { "Sprite": "images/logo.png" } } ], "children": [ { "name": "Y", "children": [ { "name": "Z", "oops": 1 } ] } ] }""", "unknown node property 'oops'" },
     };
 
@@ -143,7 +145,7 @@ public sealed class AssetBundleTests : IDisposable
     [MemberData(nameof(BadTemplates))]
     public void A_bad_template_fails_with_a_clear_error_and_leaves_nothing_behind(string kind, string json, string reason)
     {
-        var path = Zip("tpl", Text("Bad.json", json), Text("Good.json", """{ "name": "Good" }"""), ("images/logo.png", Png));
+        var path = Zip("tpl", Text("Bad.json", json), Text("Good.json", """{ "name": "Good" }"""), ("images/logo.png", Png), ("images/wide.png", WidePng));
         var bundle = (engine.Run(AssetBundle.LoadFromFileAsync(path)))!;
         using var log = new LogCapture();
         Assert.Null(bundle.LoadAsset("Bad"));

@@ -1,4 +1,3 @@
-using Loom;
 
 namespace Loom.Tests.Core;
 

@@ -21,10 +21,13 @@ public sealed class ScriptParserTests
             text "say \"hi\""
             capture out/frame.png
             tapnode Play Button
+            waitnode FrontHairItems/3
+            waitnode Play Button 2.5
+            waitnode "Play 5"
             """;
         var c = ScriptParser.Parse(script);
 
-        Assert.Equal(new[] { "wait", "tap", "down", "move", "up", "drag", "wheel", "key", "text", "capture", "tapnode" }, c.Select(x => x.Verb));
+        Assert.Equal(new[] { "wait", "tap", "down", "move", "up", "drag", "wheel", "key", "text", "capture", "tapnode", "waitnode", "waitnode", "waitnode" }, c.Select(x => x.Verb));
         Assert.Equal(2, c[0].Line);
         Assert.Equal(4, c[1].Line);
         Assert.Equal(new[] { 0f, 0f, 100f, 200f, 0.25f }, c[5].Numbers);
@@ -33,6 +36,9 @@ public sealed class ScriptParserTests
         Assert.Equal("say \"hi\"", c[8].Text);
         Assert.Equal("out/frame.png", c[9].Text);
         Assert.Equal("Play Button", c[10].Text);
+        Assert.Equal(("FrontHairItems/3", 0), (c[11].Text, c[11].Numbers.Length));
+        Assert.Equal(("Play Button", 2.5f), (c[12].Text, c[12].Numbers[0]));
+        Assert.Equal(("Play 5", 0), (c[13].Text, c[13].Numbers.Length));
     }
 
     [Theory]
@@ -48,6 +54,9 @@ public sealed class ScriptParserTests
     [InlineData("text \"unclosed", "missing closing quote")]
     [InlineData("capture", "needs a file name")]
     [InlineData("tapnode", "needs a node name")]
+    [InlineData("waitnode", "needs a node path")]
+    [InlineData("waitnode Play 0", "more than zero seconds")]
+    [InlineData("waitnode Play -3", "more than zero seconds")]
     public void MalformedLineIsRejectedWithItsLineNumber(string bad, string problem)
     {
         var script = $"wait 1\n# comment\n\n{bad}\nwait 1\n";

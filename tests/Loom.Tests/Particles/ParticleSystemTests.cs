@@ -177,6 +177,7 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(0.5f, ps.Main.StartColor.Color.a);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Private on purpose: the trigger message finds its method by name, private ones included")]
     sealed class TriggerProbe : Component
     {
         public int Calls, Entered;

@@ -56,8 +56,7 @@ public sealed class OpenUrlTests
 
             const string url = "https://example.com/?q=$(touch%20pwned)&x=`id`;echo|cat'\"";
             Assert.True(Application.OpenURL(url));
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (!File.Exists(record) && DateTime.UtcNow < deadline) Thread.Sleep(10);
+            SpinWait.SpinUntil(() => File.Exists(record), TimeSpan.FromSeconds(10));
             Assert.Equal("1\n" + url, File.ReadAllText(record));
             Assert.False(File.Exists(Path.Combine(Environment.CurrentDirectory, "pwned")));
         }

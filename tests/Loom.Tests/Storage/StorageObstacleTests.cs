@@ -49,7 +49,7 @@ public sealed class StorageObstacleTests : IDisposable
     static void MakeFifo(string path)
     {
         using var p = Process.Start(new ProcessStartInfo("mkfifo", new[] { path }) { UseShellExecute = false })!;
-        p.WaitForExit();
+        Assert.True(p.WaitForExit(10_000), "mkfifo did not finish");
         Assert.Equal(0, p.ExitCode);
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Loom;
 
 namespace Loom.Tests.UI;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Loom;
 using Loom.Desktop.Hosts;
 using Loom.Desktop.Text;
 using Loom.Tests.Hosts;

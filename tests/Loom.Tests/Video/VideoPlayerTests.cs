@@ -34,7 +34,7 @@ public sealed class VideoPlayerTests : IDisposable
         while (!done())
         {
             Assert.True(DateTime.UtcNow < deadline, "timed out");
-            Thread.Sleep(1);
+            engine.Queue.WaitForWork(TimeSpan.FromMilliseconds(10)); // a finished decode wakes it
             engine.StepFrames(1);
         }
     }

@@ -121,7 +121,7 @@ public sealed class CharacterProcessTests(ITestOutputHelper output) : IDisposabl
         var stderr = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEnd();
         Assert.True(process.WaitForExit(60_000), "the app did not finish");
-        Assert.True(process.ExitCode == 0, $"the app failed ({process.ExitCode}): {stderr.Result}\n{stdout}");
+        Assert.True(process.ExitCode == 0, $"the app failed ({process.ExitCode}): {stderr.WaitResult(TimeSpan.FromSeconds(30))}\n{stdout}");
         return stdout;
     }
 

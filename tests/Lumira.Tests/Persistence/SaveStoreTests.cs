@@ -102,6 +102,25 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(["id2"], DUSerialization.LoadDictionary("objectDictionary")!.Keys.ToArray());
     }
 
+    [Theory]
+    [InlineData("k", null)]       // a key that holds a dictionary already
+    [InlineData("new", "Main")]   // a new key that would join its scene's index
+    public void A_dictionary_the_store_rejects_changes_neither_the_table_nor_the_store_nor_the_scene_index(string key, string? origin)
+    {
+        DUSerialization.SaveDictionary("k", Dict(("v", 1)));
+        var rejected = Dict(("v", new Thread(() => { })));
+        if (origin is not null) rejected[DUSerialization.OriginSceneEntry] = origin;
+
+        DUSerialization.SaveDictionary(key, rejected);
+
+        Assert.Contains(run.Lines, l => l.type == LogType.Error && l.message.Contains($"could not save '{key}'"));
+        Assert.Equal(1, DUSerialization.GetOrLoadOffSceneDictionary("k")["v"]);
+        Assert.Equal(1, DUSerialization.LoadDictionary("k")!["v"]);
+        Assert.False(DUSerialization.HasBeenSaved("new"));
+        Assert.Empty(DUSerialization.GetOrLoadOffSceneDictionary("new"));
+        Assert.Null(DUSerialization.GetGlobalValue<string?>("Main", null));
+    }
+
     [Fact]
     public void Erasing_saved_data_forgets_it_in_memory_but_leaves_the_file_until_the_next_write()
     {

@@ -59,14 +59,13 @@ public sealed class AppHardeningTests : IDisposable
         return psi;
     }
 
-    static (int code, string output, string errors) Run(ProcessStartInfo psi, int timeoutMs = 120_000)
+    static async Task<(int code, string output, string errors)> Run(ProcessStartInfo psi, int timeoutMs = 120_000)
     {
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(timeoutMs), "the app did not finish");
-        p.WaitForExit();
-        return (p.ExitCode, output.Result, errors.Result);
+        await p.WaitForExitAsync().WaitAsync(TimeSpan.FromMilliseconds(timeoutMs));
+        return (p.ExitCode, await output, await errors);
     }
 
     string[] Headless(string script) => new[] { "--headless", "--data-dir", Data, "--script", script };
@@ -92,12 +91,12 @@ public sealed class AppHardeningTests : IDisposable
         {
             await looping.Task.WaitAsync(TimeSpan.FromSeconds(120));
 
-            var second = Run(App(Headless(Script("second.txt", "creator\nsaveloop 500 100\n"))));
+            var second = await Run(App(Headless(Script("second.txt", "creator\nsaveloop 500 100\n"))));
             Assert.Equal(2, second.code);
             Assert.Contains($"already running with the data folder {Data}", second.errors);
             Assert.DoesNotContain("wrote ", second.output);
 
-            Assert.True(first.WaitForExit(120_000), "the first instance did not finish");
+            await first.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(120));
             await reader;
             Assert.True(first.ExitCode == 0, "first: exit " + first.ExitCode + ": " + await firstErrors);
         }
@@ -109,7 +108,7 @@ public sealed class AppHardeningTests : IDisposable
         Assert.Equal(100, wrote.Count);
 
         // Every character the first instance announced is in the save file.
-        var listed = Run(App(Headless(Script("list.txt", "characters\n"))));
+        var listed = await Run(App(Headless(Script("list.txt", "characters\n"))));
         Assert.True(listed.code == 0, listed.errors);
         var ids = listed.output.Split('\n').Where(l => l.StartsWith("character ", StringComparison.Ordinal)).Select(l => l.Split(' ')[1]).ToHashSet();
         Assert.All(wrote, id => Assert.Contains(id, ids));
@@ -123,10 +122,10 @@ public sealed class AppHardeningTests : IDisposable
 
     [Theory]
     [MemberData(nameof(FailingSaves))]
-    public void A_save_the_disk_refuses_fails_the_script_with_the_reason_and_leaves_no_partial_file(string command, string script, string success)
+    public async Task A_save_the_disk_refuses_fails_the_script_with_the_reason_and_leaves_no_partial_file(string command, string script, string success)
     {
         // A character's save file is some 850 bytes; the preferences are smaller than the limit.
-        var run = Run(App(Headless(Script(command + ".txt", script)), fileLimitBytes: 512));
+        var run = await Run(App(Headless(Script(command + ".txt", script)), fileLimitBytes: 512));
         Assert.True(run.code == 1, $"{command}: exit {run.code}: {run.errors}");
         Assert.DoesNotContain(success, run.output);
         Assert.Contains($"{command}.txt:2: ", run.errors);
@@ -165,10 +164,10 @@ public sealed class AppHardeningTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenContent))]
-    public void Broken_content_ends_in_one_message_naming_the_file_and_exit_code_2(string kind, Action<string> spoil, string message)
+    public async Task Broken_content_ends_in_one_message_naming_the_file_and_exit_code_2(string kind, Action<string> spoil, string message)
     {
         var content = SpoilableContent(spoil);
-        var run = Run(App(new[] { "--headless", "--data-dir", Data, "--exit-after-first-frame" }, new() { ["LUMIRA_CONTENT_DIR"] = content }));
+        var run = await Run(App(new[] { "--headless", "--data-dir", Data, "--exit-after-first-frame" }, new() { ["LUMIRA_CONTENT_DIR"] = content }));
         Assert.True(run.code == 2, $"{kind}: exit {run.code}: {run.errors}");
         Assert.Contains("Lumira: the content cannot be used: ", run.errors);
         Assert.Contains(message, run.errors);
@@ -177,9 +176,9 @@ public sealed class AppHardeningTests : IDisposable
     }
 
     [Fact]
-    public void A_window_without_a_display_says_so_suggests_headless_and_exits_1()
+    public async Task A_window_without_a_display_says_so_suggests_headless_and_exits_1()
     {
-        var run = Run(App(new[] { "--data-dir", Data }, new() { ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null }), 60_000);
+        var run = await Run(App(new[] { "--data-dir", Data }, new() { ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null }), 60_000);
         Assert.Equal(1, run.code);
         Assert.Contains("no display is available", run.errors);
         Assert.Contains("--headless", run.errors);

@@ -1,8 +1,9 @@
 using System.Diagnostics;
+using Loom;
 
 namespace Lumira.Tests.Shell;
 
-/// <summary>The app itself, run headless twice on one data folder with a script, as from the command line.</summary>
+/// <summary>The app itself, run headless with a script and --trace, as from the command line.</summary>
 public sealed class AppProcessTests : IDisposable
 {
     readonly string data = Path.Combine(Path.GetTempPath(), "lumira-app-" + Guid.NewGuid().ToString("N"));
@@ -12,7 +13,7 @@ public sealed class AppProcessTests : IDisposable
     {
         Directory.CreateDirectory(data);
         script = Path.Combine(data, "start.txt");
-        File.WriteAllText(script, "wait 14\ntapnode StartButton\nwait 8\n");
+        File.WriteAllText(script, "waitnode StartButton\ntapnode StartButton\nwait 8\n");
     }
 
     public void Dispose()
@@ -22,8 +23,15 @@ public sealed class AppProcessTests : IDisposable
 
     List<string> RunApp()
     {
+        var (code, output, errors) = Run(script);
+        Assert.True(code == 0, "exit " + code + ": " + errors);
+        return output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("scene ", StringComparison.Ordinal)).ToList();
+    }
+
+    (int code, string output, string errors) Run(string scriptPath)
+    {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "Lumira.dll"), "--headless", "--data-dir", data, "--script", script, "--trace" })
+        foreach (var a in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "Lumira.dll"), "--headless", "--data-dir", data, "--script", scriptPath, "--trace" })
             psi.ArgumentList.Add(a);
         psi.Environment.Remove("DISPLAY");
         psi.Environment["ALSOFT_DRIVERS"] = "null";
@@ -31,14 +39,28 @@ public sealed class AppProcessTests : IDisposable
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
         Assert.True(p.WaitForExit(120_000), "the app did not finish");
-        Assert.True(p.ExitCode == 0, "exit " + p.ExitCode + ": " + errors.Result);
-        return output.Result.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("scene ", StringComparison.Ordinal)).ToList();
+        return (p.ExitCode, output.WaitResult(TimeSpan.FromSeconds(30)), errors.WaitResult(TimeSpan.FromSeconds(30)));
     }
 
+    // The second run's flow is played in-process by the startup flow tests; this run checks the executable's script and trace.
     [Fact]
-    public void The_first_run_opens_the_creator_and_the_second_the_main_screen()
+    public void A_script_that_waits_for_the_start_button_and_taps_it_reaches_the_creator()
     {
         Assert.Equal(new[] { "scene Start", "scene Splash", "scene PlayerCreator" }, RunApp());
-        Assert.Equal(new[] { "scene Start", "scene Splash", "scene Main" }, RunApp());
+    }
+
+    [Theory]
+    // a label no item list has is refused before the game starts, as --dress refuses it
+    [InlineData("creator\ndress SetFrontHair clothes99\n", 2, "2: no item 'clothes99' in the categories of SetFrontHair")]
+    // errors while the script runs name the file and line like the parse errors do
+    [InlineData("wait 1\ntapnode Nope\n", 1, "2: no active node named 'Nope'")]
+    [InlineData("wait 0.5\nundo\n", 1, "2: the creator is not open")]
+    public void A_failing_script_names_its_file_and_line_and_exits_with_the_failure_code(string text, int code, string error)
+    {
+        var path = Path.Combine(data, "steps.txt");
+        File.WriteAllText(path, text);
+        var (exit, _, errors) = Run(path);
+        Assert.Equal(code, exit);
+        Assert.Contains("steps.txt:" + error, errors);
     }
 }

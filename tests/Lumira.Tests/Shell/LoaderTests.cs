@@ -1,6 +1,5 @@
 using Loom;
 using Tavik;
-using Tavik.Utils;
 
 namespace Lumira.Tests.Shell;
 

@@ -83,7 +83,8 @@ public sealed class ShellRun : IDisposable
         while (Busy())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException("background work of the shell did not finish");
-            Thread.Sleep(1);
+            // Finished work posts to the engine (an await coming back, a decode done): step as soon as it does.
+            Inner.Engine.Queue.WaitForWork(TimeSpan.FromMilliseconds(10));
             if (Inner is HeadlessHost h) h.OnGpu(() => h.Engine.Step(0f));
             else Inner.Engine.Step(0f);
         }

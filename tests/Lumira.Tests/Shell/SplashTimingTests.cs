@@ -1,5 +1,4 @@
 using Loom;
-using Tavik;
 
 namespace Lumira.Tests.Shell;
 

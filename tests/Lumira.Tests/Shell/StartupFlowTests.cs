@@ -80,8 +80,7 @@ public sealed class StartupFlowTests
 
     static void FirstRunToTheCreator(ShellRun run)
     {
-        run.StepUntil(() => run.Scene == ShellScenes.Splash, 9f, "the title screen");
-        run.Frames(2);
+        run.Runner.WaitNode("StartButton");
         run.Runner.TapNode("StartButton");
         run.StepUntil(() => run.Scene == ShellScenes.PlayerCreator, 6f, "the creator");
         run.Frames(2);
@@ -100,8 +99,7 @@ public sealed class StartupFlowTests
         using var second = ShellRun.Headless(gpu, data);
         try
         {
-            second.StepUntil(() => second.Scene == ShellScenes.Splash, 9f, "the title screen");
-            second.Frames(2);
+            second.Runner.WaitNode("StartButton");
             second.Runner.TapNode("StartButton");
             Assert.Equal(ShellScenes.Main, Consts.nextSceneName);
             second.StepUntil(() => second.Scene == ShellScenes.Main, 6f, "the main screen");
@@ -131,8 +129,7 @@ public sealed class StartupFlowTests
         using var run = ShellRun.Headless(gpu);
         try
         {
-            run.StepUntil(() => run.Scene == ShellScenes.Splash, 9f, "the title screen");
-            run.Frames(2);
+            run.Runner.WaitNode("StartButton");
             run.Runner.TapNode("StartButton");
             run.Runner.TapNode("StartButton");
             Assert.Equal(1, ShellRun.CanvasCount(ShellScenes.LoadingPanel));

@@ -91,6 +91,39 @@ public sealed class TitleScreenTests : IDisposable
     }
 }
 
+/// <summary>The title screen's start when the preferences cannot be written.</summary>
+public sealed class TitleStartFailureTests : IDisposable
+{
+    readonly IPreferenceStore store = Prefs.Store;
+    readonly ShellRun run = ShellRun.WithoutGpu();
+
+    sealed class BrokenStore : IPreferenceStore
+    {
+        public string GetString(string key, string defaultValue = "") => defaultValue;
+        public void SetString(string key, string value) => throw new IOException("the preferences are read-only");
+        public bool HasKey(string key) => false;
+        public void DeleteKey(string key) { }
+        public void Save() { }
+    }
+
+    public void Dispose()
+    {
+        Prefs.Store = store;
+        run.Dispose();
+        run.DeleteData();
+    }
+
+    [Fact]
+    public void An_error_in_the_title_screens_start_is_logged()
+    {
+        Prefs.Store = new BrokenStore();
+        SceneManager.LoadScene(ShellScenes.Splash);
+        run.Frames(2);
+        var error = Assert.Single(run.Errors, e => e.Contains("the preferences are read-only"));
+        Assert.StartsWith("The title screen's start failed: ", error);
+    }
+}
+
 /// <summary>The character identifier of a new character.</summary>
 public class CharacterIdentifierTests
 {

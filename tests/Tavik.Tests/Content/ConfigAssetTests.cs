@@ -2,7 +2,6 @@ using System.Numerics;
 using Loom;
 using Tavik.Containers;
 using Tavik.Scriptables;
-using Tavik.Utils;
 
 namespace Tavik.Tests.Content;
 

@@ -2,7 +2,7 @@ namespace Loom;
 
 /// <summary>
 /// Sends events to handler components. <see cref="Execute{T}"/> calls every active, enabled handler of type
-/// <typeparamref name="T"/> on one node; <see cref="ExecuteHierarchy{T}"/> bubbles from the node up to the
+/// <c>T</c> on one node; <see cref="ExecuteHierarchy{T}"/> bubbles from the node up to the
 /// first ancestor that has one and returns it.
 /// </summary>
 public static class ExecuteEvents

@@ -30,7 +30,6 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
     [NonSerialized] (string text, int font, float size, float width, float spacing) wrappedKey;
     [NonSerialized] int bestFitSize;
     [NonSerialized] (string text, int font, float w, float h, float spacing, int min, int max, bool wrap) bestFitKey;
-    [NonSerialized] GraphicDrawer? drawer;
     [NonSerialized] Color32 drawColor;
     // glyph quads of each line relative to the line's origin, kept while the layout and raster scale hold
     [NonSerialized] readonly List<(Texture atlas, Rect local, Vector2 uv0, Vector2 uv1)> glyphs = new();
@@ -250,7 +249,6 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
         var c = Color * tint;
         if (c.a <= 0f) return;
         var (layout, visible, top) = Placement();
-        drawer = d;
         drawColor = c;
         var f = EffectiveFont;
         float raster = QuantizeRaster(d.RasterScale);
@@ -295,7 +293,6 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
                 d.Quad(q.atlas, new Rect(q.local.x + origin.X, q.local.y + origin.Y, q.local.width, q.local.height), q.uv0, q.uv1, drawColor);
             }
         }
-        drawer = null;
     }
 
     // Scale tweens change the raster scale every frame; rasterising glyphs at each of those sizes would fill the

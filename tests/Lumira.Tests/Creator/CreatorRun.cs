@@ -1,0 +1,25 @@
+using Loom;
+using Lumira.Tests.Shell;
+
+namespace Lumira.Tests.Creator;
+
+/// <summary>Opens the creator as a new player does: the video, the title screen, a tap on its play button.</summary>
+static class CreatorRun
+{
+    public static void Open(ShellRun run)
+    {
+        run.StepUntil(() => run.Scene == ShellScenes.Splash, 9f, "the title screen");
+        run.Frames(2);
+        run.Runner.TapNode("StartButton");
+        run.StepUntil(() => run.Scene == ShellScenes.PlayerCreator && Player is not null && Player.playerLableData.Count == 18, 6f, "the creator");
+        run.Frames(2);
+    }
+
+    public static PlayerCreatorScene Scene => PlayerCreatorScene.instance ?? throw new InvalidOperationException("the creator is not open");
+
+    public static DUSelectPlayer? Player => PlayerCreatorScene.instance?.selectPlayer;
+
+    public static T Find<T>(string name) where T : Component =>
+        LoomObject.FindObjectsOfType<T>(true).FirstOrDefault(c => c.Node.Name == name && !c.Node.IsDestroyPending)
+        ?? throw new InvalidOperationException($"no {typeof(T).Name} on a node '{name}'");
+}

@@ -14,6 +14,7 @@ var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.Ordin
     ["sceneswitch"] = _ => SceneSwitchBench.Run(),
     ["ui"] = _ => UiBench.Run(),
     ["catalog"] = _ => CatalogBench.Run(),
+    ["widgets"] = _ => WidgetsBench.Run(),
 };
 
 Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") ?? "null");

@@ -39,28 +39,9 @@ public static class DUClothChange
     /// <summary>Calls the plain label setter named <paramref name="setterName"/>; false for any other name.</summary>
     public static bool TrySetLabel(IDUSuitWearer player, string setterName, string label)
     {
-        switch (setterName)
-        {
-            case "SetFrontHair": player.SetFrontHair(label); return true;
-            case "SetBackHair": player.SetBackHair(label); return true;
-            case "SetEyebrow": player.SetEyebrow(label); return true;
-            case "SetEye": player.SetEye(label); return true;
-            case "SetMouth": player.SetMouth(label); return true;
-            case "SetBlush": player.SetBlush(label); return true;
-            case "SetBody": player.SetBody(label); return true;
-            case "SetVest": player.SetVest(label); return true;
-            case "SetDownClothes": player.SetDownClothes(label); return true;
-            case "SetUpClothes": player.SetUpClothes(label); return true;
-            case "SetSock": player.SetSock(label); return true;
-            case "SetShoe": player.SetShoe(label); return true;
-            case "SetHeadgear": player.SetHeadgear(label); return true;
-            case "SetEarrings": player.SetEarrings(label); return true;
-            case "SetFaceAccessories": player.SetFaceAccessories(label); return true;
-            case "SetNecklace": player.SetNecklace(label); return true;
-            case "SetBags": player.SetBags(label); return true;
-            case "SetBackOrnament": player.SetBackOrnament(label); return true;
-            default: return false;
-        }
+        if (DUSelectPlayer.SlotOf(setterName) is not { } slot) return false;
+        slot.Dress(player, label);
+        return true;
     }
 
     /// <summary>Calls the plain colour setter named <paramref name="setterName"/>; false for any other name.</summary>

@@ -38,24 +38,8 @@ public sealed class DUSuitRevocation : DURevocationRecord
     public static void Apply(IDUSuitWearer player, DuSuitAttributes look)
     {
         // A label the snapshot never had (a character that never started) leaves that slot as it is.
-        if (look.setFrontHair is { } frontHair) player.SetFrontHair(frontHair);
-        if (look.setHeadgear is { } headgear) player.SetHeadgear(headgear);
-        if (look.setBackHair is { } backHair) player.SetBackHair(backHair);
-        if (look.setNecklace is { } necklace) player.SetNecklace(necklace);
-        if (look.setFaceAccessories is { } faceAccessories) player.SetFaceAccessories(faceAccessories);
-        if (look.setShoe is { } shoe) player.SetShoe(shoe);
-        if (look.setEarrings is { } earrings) player.SetEarrings(earrings);
-        if (look.setDownClothes is { } downClothes) player.SetDownClothes(downClothes);
-        if (look.setUpClothes is { } upClothes) player.SetUpClothes(upClothes);
-        if (look.setBody is { } body) player.SetBody(body);
-        if (look.setBackOrnament is { } backOrnament) player.SetBackOrnament(backOrnament);
-        if (look.setVest is { } vest) player.SetVest(vest);
-        if (look.setSock is { } sock) player.SetSock(sock);
-        if (look.setBags is { } bags) player.SetBags(bags);
-        if (look.setEyebrow is { } eyebrow) player.SetEyebrow(eyebrow);
-        if (look.setBlush is { } blush) player.SetBlush(blush);
-        if (look.setMouth is { } mouth) player.SetMouth(mouth);
-        if (look.setEye is { } eye) player.SetEye(eye);
+        foreach (var slot in DUSelectPlayer.SuitOrder)
+            if (slot.LabelIn(look) is { } label) slot.Dress(player, label);
         player.SetEyebrowColor(look.setEyebrowColor);
         player.SetHairColor(look.setHairColor);
         player.SetHandColor(look.setHandColor);

@@ -40,37 +40,11 @@ public class CharacterRig : Component
     public Dictionary<string, List<Node>> tintTargets = new(StringComparer.Ordinal);
 
     /// <summary>The nodes whose label a slot setter ("SetFrontHair", "SetBody", …) sets, first layer first.</summary>
-    public IReadOnlyList<Node> NodesOf(string setter) => setter switch
-    {
-        "SetFrontHair" => frontHair,
-        "SetBackHair" => backHair,
-        "SetEyebrow" => One(eyebrow),
-        "SetEye" => One(eye),
-        "SetMouth" => One(mouth),
-        "SetBlush" => One(blush),
-        "SetBody" or "SetBodyAndHandColor" => One(body),
-        "SetVest" => One(vest),
-        "SetDownClothes" => downClothes,
-        "SetUpClothes" => upClothes,
-        "SetSock" => One(sock),
-        "SetShoe" => One(shoe),
-        "SetHeadgear" => headgear,
-        "SetEarrings" => One(earrings),
-        "SetFaceAccessories" => One(faceAccessories),
-        "SetNecklace" => One(necklace),
-        "SetBags" => One(bags),
-        "SetBackOrnament" => One(backOrnament),
-        _ => Array.Empty<Node>(),
-    };
-
-    static Node[] One(Node? n) => n is null ? Array.Empty<Node>() : new[] { n };
+    public IReadOnlyList<Node> NodesOf(string setter) =>
+        DUSelectPlayer.SlotDressedBy(setter) is { } slot ? NodeFields.Get(this, slot.Field).OfType<Node>().ToArray() : Array.Empty<Node>();
 
     /// <summary>The eighteen slot setters, in the order of their player events.</summary>
-    public static readonly string[] SlotSetters =
-    {
-        "SetFrontHair", "SetBackHair", "SetEyebrow", "SetEye", "SetMouth", "SetBlush", "SetBody", "SetVest", "SetDownClothes",
-        "SetUpClothes", "SetSock", "SetShoe", "SetHeadgear", "SetEarrings", "SetFaceAccessories", "SetNecklace", "SetBags", "SetBackOrnament",
-    };
+    public static readonly string[] SlotSetters = DUSelectPlayer.Slots.Select(s => s.Setter).ToArray();
 
     /// <summary>Sets the label on every node of the slot. False for a setter that is not a slot's.</summary>
     public bool SetLabel(string setter, string label)

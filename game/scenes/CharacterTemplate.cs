@@ -85,36 +85,13 @@ public static class CharacterTemplate
 
     static void Assign(CharacterRig rig, string field, Node node)
     {
-        switch (field)
-        {
-            case "hand": rig.hand = node; break;
-            case "eyebrow": rig.eyebrow = node; break;
-            case "earrings": rig.earrings = node; break;
-            case "faceAccessories": rig.faceAccessories = node; break;
-            case "bags": rig.bags = node; break;
-            case "necklace": rig.necklace = node; break;
-            case "vest": rig.vest = node; break;
-            case "shoe": rig.shoe = node; break;
-            case "sock": rig.sock = node; break;
-            case "body": rig.body = node; break;
-            case "backOrnament": rig.backOrnament = node; break;
-            case "mouth": rig.mouth = node; break;
-            case "eye": rig.eye = node; break;
-            case "blush": rig.blush = node; break;
-            default: throw new InvalidOperationException($"character layer node '{field}' is not a single-node field of the character");
-        }
+        if (NodeFields.IsArray(typeof(CharacterRig), field) || !NodeFields.Set(rig, field, [node]))
+            throw new InvalidOperationException($"character layer node '{field}' is not a single-node field of the character");
     }
 
     static void AssignArray(CharacterRig rig, string field, Node[] nodes)
     {
-        switch (field)
-        {
-            case "frontHair": rig.frontHair = nodes; break;
-            case "backHair": rig.backHair = nodes; break;
-            case "headgear": rig.headgear = nodes; break;
-            case "upClothes": rig.upClothes = nodes; break;
-            case "downClothes": rig.downClothes = nodes; break;
-            default: throw new InvalidOperationException($"character layer node '{field}' is not a node-array field of the character");
-        }
+        if (!NodeFields.IsArray(typeof(CharacterRig), field) || !NodeFields.Set(rig, field, nodes))
+            throw new InvalidOperationException($"character layer node '{field}' is not a node-array field of the character");
     }
 }

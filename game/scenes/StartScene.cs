@@ -14,8 +14,11 @@ public static class StartScene
     public static void Build(Scene scene)
     {
         ShellUI.MainCamera();
-        new Node("AppStartup").AddComponent<AppStartup>();
+        AdIdentifiers.ApplyTo(new Node("AppStartup").AddComponent<AppStartup>());
         new Node("AppLifecycle").AddComponent<AppLifecycle>();
+        new Node("InterstitialAdsController").AddComponent<InterstitialAdsController>();
+        new Node("AppOpenAdController").AddComponent<AppOpenAdController>();
+        new Node("InterstitialListener").AddComponent<InterstitialListener>();
         // Made before the video, so it sees the video's state of the previous frame and acts on it first.
         var splash = new Node("SplashVideo").AddComponent<SplashVideo>();
 

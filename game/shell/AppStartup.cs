@@ -1,6 +1,7 @@
 using Loom;
 using Loom.Tweening;
 using Tavik;
+using Tavik.Ads;
 using Tavik.Utils;
 
 namespace Lumira;
@@ -38,6 +39,8 @@ public class AppStartup : Component
 
         RemoteConfig.Load();
         Analytics.Initialize();
+        Ads.UseMediationSource(() => MediatedAdSource.instance);
+        Ads.Initialize();
         DUSerialization.ReadFile();
     }
 }

@@ -1,5 +1,6 @@
 using Loom;
 using Tavik;
+using Tavik.Ads;
 using Tavik.Utils;
 
 namespace Lumira;
@@ -36,11 +37,13 @@ public class SplashStartButton : Component
 
     protected override void OnDestroy() => MessagerCenter.UnRegister(ShellScenes.AppOpenAdLoadedEvent, OnAppOpenAdLoaded);
 
+    // One app-open ad may be asked for per title screen: when one has loaded, before or after the title started.
     void OnAppOpenAdLoaded()
     {
         loadSuccess = true;
-        // The app-open ad itself is shown by the ad layer; here it may be asked for once per title screen.
-        if (isFirst) isFirst = false;
+        if (!isFirst) return;
+        Ads.ShowAppOpenVideo();
+        isFirst = false;
     }
 
     protected override void Start() => Preload = StartLoggedAsync();
@@ -54,7 +57,12 @@ public class SplashStartButton : Component
 
     async Task StartAsync()
     {
-        if (loadSuccess) isFirst = false;
+        // An ad that loaded while the splash video played was announced before this screen existed.
+        if (loadSuccess || MediatedAdSource.instance.IsAppOpenReady())
+        {
+            Ads.ShowAppOpenVideo();
+            isFirst = false;
+        }
 
         if (Prefs.GetBool(NewABTestingKey, true))
         {

@@ -14,6 +14,20 @@ SILVER = "#DCE3F0"
 
 # ----------------------------------------------------------------------------- headgear
 
+def crown_band(doc, fill, top=112, bottom=165, half=120):
+    """A band hugging the head over the front hair's glossy ring (which runs along
+    y = 140..154 + 26 * ((x - 300) / 120) ** 2 between x 174 and 426, with its sparkle at
+    (206, 140)): hats that sit on the crown draw it first, so no light strip of hair shows
+    under their rims or between a crown and its brim. Both edges are parabolas, written as
+    quadratic curves through x = 300 +- half; a brim in front must reach below its ends."""
+    rise = 26 * (half / 120) ** 2
+    x0, x1 = 300 - half, 300 + half
+    d = ("M%s %s Q300 %s %s %s L%s %s Q300 %s %s %s Z" % (
+        n(x0), n(top + rise), n(top - rise), n(x1), n(top + rise),
+        n(x1), n(bottom + rise), n(bottom - rise), n(x0), n(bottom + rise)))
+    return shape(doc, d, fill, shade=(6, 6))
+
+
 def headgear_items():
     """(front doc, back doc or None)."""
     items = []
@@ -21,14 +35,18 @@ def headgear_items():
     f = Doc()
     f.add(bow(f, 372, 124, 3.0, "#FF8FB1"))
     items.append((f, None))
-    # beret
+    # beret, on a band that holds it over the hair
     f = Doc()
+    f.add(crown_band(f, darken("#E8586B", 0.8)))
     ber = "M168 150 C160 100 230 62 310 64 C400 66 452 104 440 146 C420 162 380 150 330 146 C270 142 200 164 168 150 Z"
     f.add(shape(f, ber, "#E8586B", shade=(14, 10)))
     f.add(line("M306 64 L312 46", "#B8404F", 8))
     items.append((f, None))
-    # tiara
+    # tiara on a jewelled band
     f = Doc()
+    f.add(crown_band(f, GOLD))
+    for x in (196, 250, 350, 404):
+        f.add(shape(f, ell(x, 150 + 26 * ((x - 300) / 120) ** 2, 6), "#FF8FB1" if x in (250, 350) else "#8FE3CF", sw=3, shade=None))
     t = ("M206 150 L222 104 L246 132 L272 88 L300 124 L328 88 L354 132 L378 104 L394 150 "
          "C360 140 240 140 206 150 Z")
     f.add(shape(f, t, GOLD, shade=(6, 6)))
@@ -48,9 +66,10 @@ def headgear_items():
     # witch hat with a back brim
     f, b = Doc(), Doc()
     b.add(shape(b, ell(300, 150, 210, 40), darken("#6B4FA8", 0.75), shade=None))
+    f.add(crown_band(f, darken("#6B4FA8", 0.75)))
     cone = "M196 150 C230 100 262 40 330 6 C332 40 340 100 404 150 Z"
     f.add(shape(f, cone, "#6B4FA8", shade=(16, 8)))
-    f.add(shape(f, "M92 150 C150 176 450 176 508 150 C470 196 130 196 92 150 Z", "#6B4FA8", shade=(10, 6)))
+    f.add(shape(f, "M92 150 C150 176 450 176 508 150 C470 222 130 222 92 150 Z", "#6B4FA8", shade=(10, 6)))
     f.add(shape(f, "M206 138 C260 150 340 150 396 138 L402 150 C340 164 260 164 200 150 Z", "#FFD56B", sw=5, shade=None))
     f.add(sparkle(280, 90, 14, "#FFD56B"))
     items.append((f, b))
@@ -69,9 +88,10 @@ def headgear_items():
     # sun hat: brim behind and in front
     f, b = Doc(), Doc()
     b.add(shape(b, ell(300, 132, 236, 56), darken("#F2D59A", 0.75), shade=None))
+    f.add(crown_band(f, darken("#F2D59A", 0.75)))
     crown = "M188 140 C186 80 240 54 300 54 C360 54 414 80 412 140 Z"
     f.add(shape(f, crown, "#F2D59A", shade=(14, 8)))
-    f.add(shape(f, "M64 140 C120 170 480 170 536 140 C500 200 100 200 64 140 Z", "#F2D59A", shade=(10, 6)))
+    f.add(shape(f, "M64 140 C120 170 480 170 536 140 C500 226 100 226 64 140 Z", "#F2D59A", shade=(10, 6)))
     f.add(shape(f, "M190 118 C250 130 350 130 410 118 L412 140 C350 152 250 152 188 140 Z", "#FF8FB1", sw=5, shade=None))
     f.add(bow(f, 390, 132, 1.0, "#FF8FB1"))
     items.append((f, b))

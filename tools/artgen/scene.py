@@ -1,6 +1,7 @@
 """Main-screen content: backgrounds (a full picture plus a floor band), stickers, text
 boxes and the placed-object templates."""
 import math
+import re
 
 from svg import (Doc, ell, rrect, shape, line, path, darken, lighten, mix, heart, rstar, star,
                  sparkle, glint, fmt, move, rotate, scale, n, poly, smooth, stripes, dots, PLUM,
@@ -26,6 +27,21 @@ def cloud(d, x, y, s, c="#FFFFFF", op=0.95):
 
 def down_doc():
     return Doc(W, DOWN_H, (0, 0, W, DOWN_H))
+
+
+_PAIR = re.compile(r"(-?\d*\.?\d+) (-?\d*\.?\d+)")
+
+
+def bleed(d, h=H, w=W, by=24):
+    """The same outline with every point on the picture's frame pushed out past it: a
+    full-screen shape that meets the screen's edge must not draw its outline (or its rim
+    shadow) along that edge. d holds absolute M/L/C/Z commands, as fmt writes them."""
+    def push(m):
+        x, y = float(m.group(1)), float(m.group(2))
+        x = -by if x == 0 else w + by if x == w else x
+        y = -by if y == 0 else h + by if y == h else y
+        return "%s %s" % (n(x), n(y))
+    return _PAIR.sub(push, d)
 
 
 # ----------------------------------------------------------------------------- backgrounds
@@ -74,15 +90,15 @@ def bg_park():
     for x, y, s in ((80, 240, 1.0), (380, 150, 0.8), (300, 380, 1.2)):
         up.add(cloud(up, x, y, s))
     # hills
-    up.add(shape(up, "M0 760 C160 640 320 660 420 740 C520 660 640 640 720 700 L720 1280 L0 1280 Z", "#A8E6B8", shade=(0, 20)))
-    up.add(shape(up, "M0 860 C200 780 420 800 720 860 L720 1280 L0 1280 Z", "#8FD9A6", shade=(0, 16)))
+    up.add(shape(up, bleed("M0 760 C160 640 320 660 420 740 C520 660 640 640 720 700 L720 1280 L0 1280 Z"), "#A8E6B8", shade=(0, 20)))
+    up.add(shape(up, bleed("M0 860 C200 780 420 800 720 860 L720 1280 L0 1280 Z"), "#8FD9A6", shade=(0, 16)))
     # trees
     for x, y, s in ((110, 760, 1.0), (620, 780, 1.15)):
         up.add(shape(up, rrect(x - 14 * s, y - 20 * s, 28 * s, 120 * s, 10), "#B07A5A"))
         up.add(shape(up, ell(x, y - 80 * s, 80 * s, 90 * s), "#6FCF8E", shade=(18, 14)))
         for k in range(4):
             up.add(path(ell(x - 30 * s + k * 22 * s, y - 100 * s + (k % 2) * 40 * s, 6 * s), "#FF8FB1"))
-    dn.add(shape(dn, "M0 60 C240 30 480 30 720 60 L720 440 L0 440 Z", "#7FCF96", shade=(0, 14)))
+    dn.add(shape(dn, bleed("M0 60 C240 30 480 30 720 60 L720 440 L0 440 Z", DOWN_H), "#7FCF96", shade=(0, 14)))
     for k in range(18):
         x = 30 + k * 40
         y = 120 + (k * 37 % 5) * 50
@@ -101,10 +117,10 @@ def bg_beach():
     up.add(path(ell(360, 640, 110), "#FFD56B"))
     up.add(cloud(up, 90, 260, 1.0, "#FFFFFF", 0.85))
     up.add(cloud(up, 470, 200, 0.8, "#FFFFFF", 0.85))
-    up.add(shape(up, "M0 640 L720 640 L720 1280 L0 1280 Z", "#7FC8E8", stroke=None, shade=None,
+    up.add(shape(up, bleed("M0 640 L720 640 L720 1280 L0 1280 Z"), "#7FC8E8", stroke=None, shade=None,
                  inside=stripes(0, 640, 720, 1280, 44, 6, "#FFFFFF", 0, 0.45)))
     up.add(line("M0 640 L720 640", "#5BA8CC", 6))
-    dn.add(shape(dn, "M0 80 C180 40 360 70 520 50 C600 40 680 50 720 60 L720 440 L0 440 Z", "#FFE6B8", shade=(0, 12)))
+    dn.add(shape(dn, bleed("M0 80 C180 40 360 70 520 50 C600 40 680 50 720 60 L720 440 L0 440 Z", DOWN_H), "#FFE6B8", shade=(0, 12)))
     dn.add(path("M0 84 C180 44 360 74 520 54 C600 44 680 54 720 64 L720 82 C680 70 600 62 520 74 C360 96 180 66 0 104 Z", "#FFFFFF", extra=' opacity="0.7"'))
     dn.add(shape(dn, rstar(120, 300, 34, 16), "#FF9E7A", sw=5))
     shell = "M560 330 C540 290 600 270 620 300 C640 270 690 300 660 340 Z"
@@ -123,7 +139,7 @@ def bg_night():
     up.add(shape(up, moon, "#FFF1B8", stroke="#E0C96B", shade=None))
     for x, y, s in ((80, 760, 1.0), (460, 820, 0.8)):
         up.add(cloud(up, x, y, s, "#C9B8FF", 0.6))
-    dn.add(shape(dn, "M0 60 C200 20 520 20 720 70 L720 440 L0 440 Z", "#5A4A94", stroke=PLUM, shade=(0, 14)))
+    dn.add(shape(dn, bleed("M0 60 C200 20 520 20 720 70 L720 440 L0 440 Z", DOWN_H), "#5A4A94", stroke=PLUM, shade=(0, 14)))
     for k in range(12):
         x = 40 + k * 60
         dn.add(sparkle(x, 160 + (k % 3) * 80, 8, "#FFE08A", 0.8))
@@ -133,7 +149,7 @@ def bg_night():
 def bg_cafe():
     up, dn = Doc(W, H), down_doc()
     sky(up, "#FFF1E0", "#FFE2CC")
-    up.add(shape(up, "M0 0 L720 0 L720 120 L0 120 Z", PINK, stroke=None, shade=None,
+    up.add(shape(up, bleed("M0 0 L720 0 L720 120 L0 120 Z"), PINK, stroke=None, shade=None,
                  inside=stripes(0, 0, 720, 120, 90, 45, "#FFFFFF", 90, 1)))
     scal = fmt([("M", [0, 120])] + [("Q", [45 + 90 * i, 170, 90 + 90 * i, 120]) for i in range(8)] + [("Z", [])])
     up.add(shape(up, scal, PINK, shade=None, inside=stripes(0, 0, 720, 180, 90, 45, "#FFFFFF", 90, 1)))
@@ -191,7 +207,7 @@ def bg_candy():
         up.add(line("M%s 1280 L%s %s" % (n(x), n(x), n(1280 - h)), "#FFFFFF", 14))
         up.add(shape(up, ell(x, 1280 - h - 60, 64), c, shade=(12, 12),
                      inside=line("M%s %s C%s %s %s %s %s %s" % (n(x), n(1280 - h - 60), n(x + 30), n(1280 - h - 90), n(x - 40), n(1280 - h - 100), n(x - 30), n(1280 - h - 40)), "#FFFFFF", 10, 0.8)))
-    dn.add(shape(dn, "M0 70 C120 40 240 90 360 60 C480 30 600 80 720 60 L720 440 L0 440 Z", "#FFB3C8", shade=(0, 14),
+    dn.add(shape(dn, bleed("M0 70 C120 40 240 90 360 60 C480 30 600 80 720 60 L720 440 L0 440 Z", DOWN_H), "#FFB3C8", shade=(0, 14),
                  inside=dots(0, 60, 720, 440, 60, 7, "#FFFFFF", 0.8)))
     return up, dn
 
@@ -199,13 +215,13 @@ def bg_candy():
 def bg_garden():
     up, dn = Doc(W, H), down_doc()
     sky(up, "#CFF3FF", "#F3FFF4")
-    up.add(shape(up, "M0 700 L720 700 L720 1280 L0 1280 Z", "#BDEBC8", stroke=None, shade=None))
+    up.add(shape(up, bleed("M0 700 L720 700 L720 1280 L0 1280 Z"), "#BDEBC8", stroke=None, shade=None))
     # fence
     for k in range(10):
         x = 10 + k * 74
         up.add(shape(up, "M%s 720 L%s 590 L%s 566 L%s 590 L%s 720 Z" % (n(x), n(x), n(x + 24), n(x + 48), n(x + 48)), "#FFFFFF", sw=5, shade=(6, 0)))
-    up.add(shape(up, rrect(0, 620, 720, 22, 6), "#FFFFFF", sw=5))
-    up.add(shape(up, rrect(0, 680, 720, 22, 6), "#FFFFFF", sw=5))
+    up.add(shape(up, rrect(-24, 620, 768, 22, 6), "#FFFFFF", sw=5))
+    up.add(shape(up, rrect(-24, 680, 768, 22, 6), "#FFFFFF", sw=5))
     for x, y, s in ((60, 220, 0.9), (420, 300, 1.1)):
         up.add(cloud(up, x, y, s))
     # arch of roses
@@ -215,8 +231,8 @@ def bg_garden():
         a = math.pi * (1 - t)
         x, y = 360 + 210 * math.cos(a), 620 - 300 * math.sin(a) + 40
         up.add(shape(up, ell(x, y, 20), ("#FF8FB1", "#FFFFFF", "#FFB3C8")[k % 3], sw=5, shade=(4, 4)))
-    dn.add(shape(dn, "M0 50 C240 20 480 20 720 50 L720 440 L0 440 Z", "#9FE0AE", shade=(0, 12)))
-    dn.add(shape(dn, "M220 440 C260 300 300 160 340 50 L380 50 C420 160 460 300 500 440 Z", "#F2E0C0", sw=6, shade=None))
+    dn.add(shape(dn, bleed("M0 50 C240 20 480 20 720 50 L720 440 L0 440 Z", DOWN_H), "#9FE0AE", shade=(0, 12)))
+    dn.add(shape(dn, bleed("M220 440 C260 300 300 160 340 50 L380 50 C420 160 460 300 500 440 Z", DOWN_H), "#F2E0C0", sw=6, shade=None))
     for k in range(14):
         x = 30 + (k * 53) % 680
         y = 120 + (k * 71) % 280

@@ -65,7 +65,9 @@ public static class ScriptParser
         switch (verb)
         {
             case "key":
-                if (rest.Length == 0 || rest.Any(char.IsWhiteSpace)) throw Bad($"'key' takes one key name: '{line}'");
+            case "keydown":
+            case "keyup":
+                if (rest.Length == 0 || rest.Any(char.IsWhiteSpace)) throw Bad($"'{verb}' takes one key name: '{line}'");
                 // Enum.TryParse also accepts numbers; only the names are part of the language.
                 if (char.IsDigit(rest[0]) || rest[0] == '-' || !Enum.TryParse<KeyCode>(rest, ignoreCase: true, out var key) || !Enum.IsDefined(key))
                     throw Bad($"unknown key '{rest}'");

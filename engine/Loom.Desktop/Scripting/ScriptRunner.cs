@@ -55,6 +55,8 @@ public sealed class ScriptRunner
             case "drag": Drag(n[0], n[1], n[2], n[3], n[4]); break;
             case "wheel": Wheel(n[0]); break;
             case "key": Key(Enum.Parse<KeyCode>(c.Text!)); break;
+            case "keydown": KeyDown(Enum.Parse<KeyCode>(c.Text!)); break;
+            case "keyup": KeyUp(Enum.Parse<KeyCode>(c.Text!)); break;
             case "text": Text(c.Text!); break;
             case "capture": Capture(c.Text!); break;
             case "tapnode": TapNode(c.Text!); break;
@@ -111,6 +113,20 @@ public sealed class ScriptRunner
     {
         Input.Push(new RawInputEvent(RawInputKind.KeyDown, Key: key));
         Frame();
+        Input.Push(new RawInputEvent(RawInputKind.KeyUp, Key: key));
+        Frame();
+    }
+
+    /// <summary>Presses a key and keeps it held (one frame): <c>keydown LeftControl</c> before a drag pinches with the mouse's mirrored second finger.</summary>
+    public void KeyDown(KeyCode key)
+    {
+        Input.Push(new RawInputEvent(RawInputKind.KeyDown, Key: key));
+        Frame();
+    }
+
+    /// <summary>Releases a held key (one frame).</summary>
+    public void KeyUp(KeyCode key)
+    {
         Input.Push(new RawInputEvent(RawInputKind.KeyUp, Key: key));
         Frame();
     }

@@ -12,6 +12,18 @@ public static class AudioSettings
 
     public static IAudioDevice Device => device;
 
+    static float loopingDuck = 1f;
+
+    /// <summary>
+    /// A factor (0..1) on every looping main voice, the game's music: a full-screen ad lowers it while it shows
+    /// and puts it back at 1 when it closes. One-shot sounds are not ducked.
+    /// </summary>
+    public static float LoopingDuck
+    {
+        get => loopingDuck;
+        set => loopingDuck = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
+    }
+
     /// <summary>Raised when the output device changed (true) or its configuration was reset (false).</summary>
     public static event Action<bool>? OnAudioConfigurationChanged;
 

@@ -14,6 +14,7 @@ public sealed class AudioSource : Component
     public bool playOnAwake;
 
     [NonSerialized] IAudioVoice? voice;
+    [NonSerialized] float appliedDuck = 1f;
     [NonSerialized] readonly List<(IAudioVoice voice, float scale)> oneShots = new();
 
     public AudioClip? clip
@@ -36,7 +37,7 @@ public sealed class AudioSource : Component
     public bool loop
     {
         get => loop_;
-        set { loop_ = value; if (voice is not null) voice.Loop = value; }
+        set { loop_ = value; if (voice is not null) { voice.Loop = value; voice.Volume = EffectiveMain(); } }
     }
 
     public bool mute
@@ -53,6 +54,13 @@ public sealed class AudioSource : Component
 
     float Effective(float scale) => mute_ ? 0f : Math.Clamp(volume_ * scale, 0f, 1f);
 
+    // The main voice of a looping source is music, which full-screen ads duck.
+    float EffectiveMain()
+    {
+        appliedDuck = AudioSettings.LoopingDuck;
+        return Effective(loop_ ? appliedDuck : 1f);
+    }
+
     protected internal override void Awake()
     {
         if (playOnAwake && clip_ is not null) Play();
@@ -65,7 +73,7 @@ public sealed class AudioSource : Component
         if (voice is null || !ReferenceEquals(voice.Clip, clip_)) { ReleaseMain(); voice = CreateVoice(clip_); }
         if (voice is null) return;
         voice.Loop = loop_;
-        voice.Volume = Effective(1f);
+        voice.Volume = EffectiveMain();
         voice.Play();
     }
 
@@ -95,7 +103,11 @@ public sealed class AudioSource : Component
         oneShots.Add((v, scale));
     }
 
-    protected internal override void Update() => PruneOneShots();
+    protected internal override void Update()
+    {
+        PruneOneShots();
+        if (loop_ && voice is not null && appliedDuck != AudioSettings.LoopingDuck) voice.Volume = EffectiveMain();
+    }
 
     protected internal override void OnDisable() => Stop();
 
@@ -107,7 +119,7 @@ public sealed class AudioSource : Component
 
     void ApplyVolume()
     {
-        if (voice is not null) voice.Volume = Effective(1f);
+        if (voice is not null) voice.Volume = EffectiveMain();
         foreach (var (v, scale) in oneShots) v.Volume = Effective(scale);
     }
 

@@ -108,6 +108,15 @@ public sealed class InputService
         carry.Clear();
         raw.TakeAll(batch);
         applied.Clear();
+        if (InputGate.Of(engine).IsBlocking)
+        {
+            // A modal layer has the input: the game sees nothing, and what it held is let go without a release
+            // edge, so nothing underneath reads a tap.
+            batch.Clear();
+            LetGo();
+            Publish();
+            return;
+        }
         for (int i = 0; i < batch.Count; i++)
         {
             if (Apply(batch[i])) applied.Add(batch[i]);
@@ -120,6 +129,15 @@ public sealed class InputService
         if (!raw.TouchSupported) EmulateFingers();
         else foreach (var f in emus) { f.Phase = TouchPhase.Ended; f.Present = false; }
         Publish();
+    }
+
+    void LetGo()
+    {
+        Array.Clear(mouseHeld);
+        Array.Clear(keyHeld);
+        primaryTouch = -1;
+        foreach (var f in fingers) if (f.Alive) { f.Phase = TouchPhase.Canceled; f.Present = true; }
+        foreach (var f in emus) if (f.Alive) { f.Phase = TouchPhase.Canceled; f.Present = true; }
     }
 
     void BeginFrame()

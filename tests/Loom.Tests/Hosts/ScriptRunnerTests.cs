@@ -73,6 +73,25 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_key_held_by_keydown_stays_down_through_a_drag_until_keyup()
+    {
+        var held = new List<bool>();
+        var probe = new Node("Probe").AddComponent<HeldKeyProbe>();
+        probe.Seen = held;
+        runner.Run("keydown LeftControl\ndrag 0 0 60 0 0.05\nkeyup LeftControl\nwait 0.02");
+        // one frame for keydown, one for the press, three moves, the release; then keyup and the wait
+        Assert.Equal(new[] { true, true, true, true, true, true }, held.Take(6));
+        Assert.NotEmpty(held.Skip(6));
+        Assert.DoesNotContain(true, held.Skip(6));
+    }
+
+    sealed class HeldKeyProbe : Component
+    {
+        public List<bool> Seen = new();
+        protected internal override void Update() => Seen.Add(Loom.Input.GetKey(KeyCode.LeftControl));
+    }
+
+    [Fact]
     public void TapNodeTapsTheScreenCentreOfASprite()
     {
         var cam = new Node("Main Camera", typeof(Camera)) { Tag = "MainCamera" };

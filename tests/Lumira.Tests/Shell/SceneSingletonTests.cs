@@ -65,7 +65,11 @@ public sealed class SceneSingletonTests : IDisposable
         run.Frame();
         Assert.Equal(60, Application.targetFrameRate);
         Assert.True(Application.runInBackground);
-        Assert.Equal("", Consts.bannerID);
+        // The identifiers are per-build settings in the content folder.
+        var ids = AdIdentifiers.Read(AdIdentifiers.Path);
+        Assert.Equal(32, Consts.bannerID.Length);
+        Assert.Equal(ids["bannerID"], Consts.bannerID);
+        Assert.Equal(ids["appOpenID"], Consts.appOpenVideoId);
         Assert.True(RemoteConfig.loading || RemoteConfig.loaded || RemoteConfig.data.Count > 0);
 
         var life = AppLifecycle.instance!;

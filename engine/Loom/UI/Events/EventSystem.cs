@@ -8,7 +8,8 @@ namespace Loom;
 /// handler up the hierarchy of the top hit receives enter/exit, down/up/click, the drag sequence (a drag starts
 /// once the pointer moves <see cref="DragThreshold"/> reference pixels from the press, and then a press
 /// handled by another node no longer clicks) and the wheel. Enter submits and Escape cancels on the selected
-/// object; an unused Escape raises <see cref="BackRequested"/>. A focused text field takes the keyboard.
+/// object; an unused Escape raises <see cref="BackRequested"/>. A focused text field takes the keyboard. While an
+/// <see cref="InputGate"/> holder is set, only its subtree is hit and Escape is its back action.
 /// </summary>
 public sealed class EventSystem
 {
@@ -124,6 +125,8 @@ public sealed class EventSystem
             walk.Clear();
             spareModules = walk;
         }
+        var gate = InputGate.Of(engine);
+        if (gate.IsBlocking) results.RemoveAll(r => !gate.Admits(r.Node));
         results.Sort(Compare);
         for (int i = 0; i < results.Count; i++) { var r = results[i]; r.Index = i; results[i] = r; }
     }
@@ -150,7 +153,13 @@ public sealed class EventSystem
         source.Poll(engine);
         if (!Enabled) return;
         foreach (var s in source.Pointers) ProcessPointer(s);
-        foreach (var k in source.Keys) ProcessKey(k);
+        var gate = InputGate.Of(engine);
+        foreach (var k in source.Keys)
+        {
+            // Under a modal layer the keyboard reaches nothing underneath; Escape is the layer's back action.
+            if (gate.IsBlocking) { if (k.Key == KeyCode.Escape && k.Text is null) gate.Back(); }
+            else ProcessKey(k);
+        }
         if (selected is not null && selected.IsDestroyed) selected = null;
     }
 

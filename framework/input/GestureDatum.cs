@@ -1,0 +1,9 @@
+namespace Tavik.Inputs;
+
+/// <summary>The touch records taking part in a gesture.</summary>
+public class GestureDatum
+{
+    public TouchDatum[] touchData;
+
+    public GestureDatum(TouchDatum[] touchData) { this.touchData = touchData; }
+}

@@ -1,0 +1,27 @@
+using Loom;
+
+namespace Tavik.Inputs;
+
+/// <summary>
+/// A scroll forwarder whose target is set in <see cref="m_Target"/>, or else is the <typeparamref name="T"/> on its
+/// own node (other than itself), looked up on first use and kept.
+/// </summary>
+public class ScrollForwardToComponent<T> : ScrollForwarder<T> where T : Component, IScrollable
+{
+    public T? m_Target;
+
+    public override T? Target
+    {
+        get
+        {
+            if (m_Target == null) m_Target = OwnNodeTarget();
+            return m_Target;
+        }
+    }
+
+    T? OwnNodeTarget()
+    {
+        foreach (var c in GetComponents<T>()) if (!ReferenceEquals(c, this)) return c;
+        return null;
+    }
+}

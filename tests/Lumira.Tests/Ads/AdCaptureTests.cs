@@ -1,0 +1,58 @@
+using Loom;
+using Tavik.Utils;
+using AdsFacade = Tavik.Ads.Ads;
+
+namespace Lumira.Tests.Ads;
+
+/// <summary>
+/// Each kind of ad on screen, written to the captures folder to be looked at, with the pixels that show it is
+/// there: the ad's backdrop covers the whole frame, the banner only its strip.
+/// </summary>
+[Collection(Shell.GpuCollection.Name)]
+public sealed class AdCaptureTests(Shell.GpuFixture gpu)
+{
+    public static TheoryData<string> Kinds => new() { "interstitial", "rewarded", "rewarded-earned", "appopen", "banner" };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Each_kind_of_ad_draws_over_the_game(string kind)
+    {
+        using var world = AdWorld.Headless(gpu, "latency=0.2", () => RemoteConfig.data["AppOpenInterval"] = "0");
+        try
+        {
+            ShellUIStandIn();
+            world.Seconds(1.1f);
+            switch (kind)
+            {
+                case "interstitial": Assert.True(AdsFacade.ShowInterstitial()); world.Seconds(0.5f); break;
+                case "rewarded": Assert.True(AdsFacade.ShowRewardedVideo()); world.Seconds(2f); break;
+                case "rewarded-earned": Assert.True(AdsFacade.ShowRewardedVideo()); world.Seconds(5.2f); break;
+                case "appopen": Assert.True(AdsFacade.ShowAppOpenVideo()); world.Seconds(2.1f); break;
+                case "banner": world.Frames(2); break;
+            }
+            var frame = world.Host.CaptureFrame()!;
+            Directory.CreateDirectory(Shell.ShellRun.CaptureDirectory);
+            File.WriteAllBytes(Path.Combine(Shell.ShellRun.CaptureDirectory, $"ad-{kind}.png"), frame.EncodeToPNG());
+            var corner = frame.GetPixel(8, frame.Height / 2);
+            var game = Color.Hex("#203040");
+            if (kind == "banner")
+            {
+                Assert.Equal(game, corner);
+                Assert.NotNull(NodeLocatorFind("BannerStrip"));
+            }
+            else Assert.NotEqual(game, corner);
+            LoomObject.DestroyImmediate(frame);
+        }
+        finally { RemoteConfig.data.Remove("AppOpenInterval"); }
+    }
+
+    static Node? NodeLocatorFind(string name) => Loom.Desktop.Scripting.NodeLocator.FindActive(name);
+
+    /// <summary>A plain dark game screen under the ads, so what the ad covers is plain to see.</summary>
+    static void ShellUIStandIn()
+    {
+        var cam = new Node("Main Camera", typeof(Camera)) { Tag = "MainCamera" }.GetComponent<Camera>()!;
+        cam.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+        cam.BackgroundColor = Color.Hex("#203040");
+    }
+}

@@ -37,7 +37,8 @@ internal sealed record AppOptions
                                     "SetFrontHair=clothes3,SetHairColor=#C0487A,..." (slot and colour setters)
           --window-size WxH         open the window at this size (default 540x960)
           --scene NAME              open this scene first instead of Start: Splash, Main, PlayerCreator
-                                    or WidgetGallery (every shared widget on one screen)
+                                    WidgetGallery (every shared widget on one screen) or AdsTest
+                                    (rewarded unlocks and interstitials to try)
         """;
 
     public static AppOptions Parse(string[] args)

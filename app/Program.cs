@@ -91,7 +91,7 @@ internal static class Program
     {
         try
         {
-            using var window = new WindowHost(_ => LumiraGame.ShowError(title, message), o.WindowSize.Width, o.WindowSize.Height);
+            using var window = new WindowHost(_ => LumiraGame.ShowError(title, message), o.WindowSize.Width, o.WindowSize.Height) { Icon = AppIcon.Load() };
             if (o.ExitAfterFirstFrame || o.Capture is not null) window.ExitAfterFrames = o.Frames ?? 1;
             window.Run();
         }
@@ -176,7 +176,7 @@ internal static class Program
                 LumiraGame.ShowError("The game's files are damaged", e.Message);
             }
         }
-        using var window = new WindowHost(Boot, o.WindowSize.Width, o.WindowSize.Height);
+        using var window = new WindowHost(Boot, o.WindowSize.Width, o.WindowSize.Height) { Icon = AppIcon.Load() };
         Trace(o.Trace);
         if (o.ExitAfterFirstFrame) window.ExitAfterFrames = 1;
         if (o.Capture is not null) window.ExitAfterFrames = o.Frames ?? 1;

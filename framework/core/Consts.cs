@@ -19,10 +19,6 @@ public static class Consts
     public static Bounds maxBounds = new(Vector3.Zero, maxVec3);
     public static string? nextSceneName;
     public static string currentName = "";
-    /// <summary>An outfit handed from the main screen to the next new character (setter name → label); consumed by the creator.</summary>
-    public static Tavik.Scriptables.ScriptableStringDictionary? clothesDic;
-    /// <summary>The colours of that outfit (colour setter name → colour); consumed with <see cref="clothesDic"/>.</summary>
-    public static Tavik.Scriptables.ScriptableColorDictionary? colorDic;
     public static string selectType = "";
     public static bool isFirstDelete = true;
     public static int appRatedTimes = 2;
@@ -37,6 +33,10 @@ public static class Consts
     public static bool fillAds2;
     public static int randPosRect = 1;
     public static bool firstJoinPlayerCreator = true;
+    /// <summary>The colours of an outfit handed to the creator (colour setter name → colour); consumed with <see cref="clothesDic"/>.</summary>
+    public static Tavik.Scriptables.ScriptableColorDictionary? colorDic;
+    /// <summary>An outfit handed from the main screen to the next new character (setter name → label); consumed by the creator.</summary>
+    public static Tavik.Scriptables.ScriptableStringDictionary? clothesDic;
     public static bool isShowReward;
     public static bool isShowInterstitial;
     public static bool isShowBanner;

@@ -12,8 +12,14 @@ internal static class EngineSeams
     /// <summary>Runs an action on the main thread after the current call has returned, within the same frame.</summary>
     internal static Action<Action> Post = PostToEngine;
 
-    /// <summary>Whether an owning object has been destroyed.</summary>
-    internal static Func<object, bool> IsDestroyed = obj => obj is Loom.LoomObject o && o.IsDestroyed;
+    /// <summary>
+    /// Whether an owning object has been destroyed: its text form is "null", as the engine shows a destroyed
+    /// object. Engine objects are asked directly, which is the same answer without making the text.
+    /// </summary>
+    internal static Func<object, bool> IsDestroyed = IsDestroyedByTextForm;
+
+    internal static bool IsDestroyedByTextForm(object owner) =>
+        owner is Loom.LoomObject o ? o.IsDestroyed : string.Equals(owner.ToString(), "null", StringComparison.Ordinal);
 
     /// <summary>True for development builds, which log from the Debug level on.</summary>
 #if DEBUG

@@ -11,6 +11,7 @@ namespace Tavik.Inputs;
 /// stationary and up callbacks, drags, clicks, pans and two-finger zoom-and-turn. Callbacks go to the wirable
 /// events below and to the <see cref="Touchable"/>, <see cref="Draggable"/> and <see cref="Clickable"/> of the
 /// node a finger landed on.
+/// <para>Where there is a touch screen the mouse still works while no finger is down.</para>
 /// <para>A touch belongs to whoever it landed on for its whole life: with <see cref="disableOverUIPanes"/> set, a
 /// touch that lands on a UI element never reaches the scene, not even once it slides off the element, and a touch
 /// that landed in the scene keeps its moves and its lift when it slides over a panel, so every drag that begins
@@ -57,6 +58,12 @@ public partial class TavikTouch2D : Component
     protected override void Update()
     {
         if (updateMode == UpdateMode.EveryFrame) RunInputStep(Time.deltaTime);
+        // A frame shorter than the fixed step has none; its input is read here, or a landing or a lift would be lost.
+        else if (updateMode == UpdateMode.FixedStep && Time.frameCount != fixedStepFrame)
+        {
+            fixedStepFrame = Time.frameCount;
+            RunInputStep(Time.deltaTime);
+        }
     }
 
     protected override void LateUpdate()
@@ -82,7 +89,8 @@ public partial class TavikTouch2D : Component
     /// <summary>Reads this frame's input and dispatches it. The base step does not use the delta time.</summary>
     protected virtual void UpdateInput(float deltaTime)
     {
-        if (Input.touchSupported)
+        // A touch screen does not stop the mouse from working: while no finger is down, the mouse is finger 0.
+        if (Input.touchSupported && Input.touchCount > 0)
         {
             if (multitouch) ReadTouches();
             else ReadFirstTouch();
@@ -160,9 +168,12 @@ public partial class TavikTouch2D : Component
                 if (pan) OnPan();
                 break;
             default:
-                if (!record.owned) return;
-                record.owned = false;
-                OnTouchUp(position, fingerId);
+                if (record.owned)
+                {
+                    record.owned = false;
+                    OnTouchUp(position, fingerId);
+                }
+                Forget(fingerId);
                 break;
         }
     }

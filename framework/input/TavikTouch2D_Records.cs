@@ -16,6 +16,12 @@ public partial class TavikTouch2D
 
     readonly List<TouchDatum> touchData = new();
 
+    // Finger ids index the records, but a desktop touch screen reports the system's ids, which may count up with
+    // every contact; a list up to such an id could not be allocated. Ids from here up get a record of their own
+    // while they are down.
+    const int ListedFingerIds = 64;
+    readonly Dictionary<int, TouchDatum> otherFingers = new();
+
     /// <summary>The camera the touches are seen through: the scene's main camera, found on first use.</summary>
     public Camera? CurrentCamera
     {
@@ -50,12 +56,26 @@ public partial class TavikTouch2D
     public TouchDatum GetTouchDatum(int fingerId)
     {
         if (fingerId < 0) throw new ArgumentOutOfRangeException(nameof(fingerId), fingerId, "finger ids are not negative");
+        if (fingerId >= ListedFingerIds)
+        {
+            if (!otherFingers.TryGetValue(fingerId, out var other)) otherFingers[fingerId] = other = new TouchDatum(fingerId);
+            return other;
+        }
         while (touchData.Count <= fingerId) touchData.Add(new TouchDatum(touchData.Count));
         return touchData[fingerId];
     }
 
-    /// <summary>The records made so far, indexed by finger id.</summary>
+    /// <summary>The records made so far for the finger ids below 64, indexed by finger id.</summary>
     public IReadOnlyList<TouchDatum> TouchData => touchData;
+
+    /// <summary>How many records exist, those of large finger ids still down included.</summary>
+    public int RecordCount => touchData.Count + otherFingers.Count;
+
+    /// <summary>A large finger id is not seen again once it lifts: its record goes.</summary>
+    void Forget(int fingerId)
+    {
+        if (fingerId >= ListedFingerIds) otherFingers.Remove(fingerId);
+    }
 
     /// <summary>Starts a finger's record at its landing; none when the point is off the camera's view (or there is no camera).</summary>
     public TouchDatum? GetTouchDatumOnTouchDown(Vector2 screenPosition, int fingerId)

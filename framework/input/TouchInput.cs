@@ -1,5 +1,6 @@
 using System.Numerics;
 using Loom;
+using Tavik.Events;
 
 namespace Tavik.Inputs;
 
@@ -10,15 +11,13 @@ namespace Tavik.Inputs;
 public class TouchInput : Component
 {
     public Camera? mainCamera;
-    public EventWithScreenPosition onTouchDown = new();
-    public EventWithScreenPosition onTouchMove = new();
-    public EventWithScreenPosition onTouchUp = new();
+    public EventWithVector2Arg onTouchDown = new();
+    public EventWithVector2Arg onTouchMove = new();
+    public EventWithVector2Arg onTouchUp = new();
 
     /// <summary>The followed finger, −1 for none.</summary>
     public int fingerId = -1;
     public Vector2 lastPosition;
-
-    public class EventWithScreenPosition : LoomEvent<Vector2> { }
 
     protected override void Start()
     {

@@ -176,6 +176,8 @@ public partial class MediatedAdSource : AdSource
         {
             MessagerCenter.Broadcast(AdEvents.OnInterstitialAdNotReady);
             Log.Debug("interstitial is not ready");
+            // After a failed load nothing else would ever load one again this run.
+            RequestInterstitial();
             return false;
         }
         HouseAds.Interstitial.Show(InterstitialId, "");
@@ -202,6 +204,9 @@ public partial class MediatedAdSource : AdSource
         Log.Debug("Reward ShowRewarded Fail:" + RewardedVideoId);
         MessagerCenter.Broadcast(AdEvents.OnRewardedVideoNotReady);
         Log.Debug("rewarded video is not ready");
+        // After a failed load nothing else would ever load one again this run, and every locked item would stay
+        // locked until a restart: the player's next tap finds one ready.
+        RequestRewardedVideo();
         return false;
     }
 
@@ -233,6 +238,6 @@ public partial class MediatedAdSource : AdSource
         catch (NotSupportedException) { return string.Join(", ", map.Select(kv => kv.Key + "=" + kv.Value)); }
     }
 
-    /// <summary>A fresh source, reading <see cref="Consts"/> again (tests that change the identifiers).</summary>
-    public static MediatedAdSource ResetForTests() => shared = new MediatedAdSource();
+    /// <summary>Forgets the source; the next use makes a fresh one from <see cref="Consts"/> (tests that change the identifiers).</summary>
+    public static void ResetForTests() => shared = null;
 }

@@ -101,6 +101,8 @@ public partial class MediatedAdSource
     {
         Analytics.LogEvent("Interstitial_LoadFailed");
         Log.Debug("OnInterstitialLoadFailed " + Json(error));
+        // The load is over: a later request may start another one.
+        requestingInterstitial = false;
         MessagerCenter.Broadcast(AdEvents.OnInterstitialAdFailed);
     }
 

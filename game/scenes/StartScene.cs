@@ -14,11 +14,7 @@ public static class StartScene
     public static void Build(Scene scene)
     {
         ShellUI.MainCamera();
-        AdIdentifiers.ApplyTo(new Node("AppStartup").AddComponent<AppStartup>());
-        new Node("AppLifecycle").AddComponent<AppLifecycle>();
-        new Node("InterstitialAdsController").AddComponent<InterstitialAdsController>();
-        new Node("AppOpenAdController").AddComponent<AppOpenAdController>();
-        new Node("InterstitialListener").AddComponent<InterstitialListener>();
+        Services();
         // Made before the video, so it sees the video's state of the previous frame and acts on it first.
         var splash = new Node("SplashVideo").AddComponent<SplashVideo>();
 
@@ -56,6 +52,16 @@ public static class StartScene
 
         splash.video = videoNode;
         splash.oldAnim = fallback;
+    }
+
+    /// <summary>The start-up component (with the ad identifiers of the content settings) and the app-lifetime nodes.</summary>
+    public static void Services()
+    {
+        AdIdentifiers.ApplyTo(new Node("AppStartup").AddComponent<AppStartup>());
+        new Node("AppLifecycle").AddComponent<AppLifecycle>();
+        new Node("InterstitialAdsController").AddComponent<InterstitialAdsController>();
+        new Node("AppOpenAdController").AddComponent<AppOpenAdController>();
+        new Node("InterstitialListener").AddComponent<InterstitialListener>();
     }
 
     /// <summary>A vertical three-stop gradient, top to bottom, as a small texture to stretch over the screen.</summary>

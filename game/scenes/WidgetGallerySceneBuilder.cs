@@ -49,6 +49,8 @@ public static partial class WidgetGallerySceneBuilder
         var sections = new (string name, Action<Transform> build)[]
         {
             ("Toggles", page => BuildToggles(page, question, note)),
+            ("Lists", BuildLists),
+            ("Carousel", BuildCarousel),
             ("Gestures", BuildGesturesPage),
         };
         float w = 680f / sections.Length;
@@ -150,6 +152,86 @@ public static partial class WidgetGallerySceneBuilder
         var debug = PanelTemplates.ClickButton(page, "DebugButton", "Bug", ShellUI.Plum, new Vector2(120, 96));
         debug.RectTransform!.AnchoredPosition = new Vector2(0, -300);
         debug.Node.AddComponent<DebugButton>();
+    }
+
+    /// <summary>A 10,000-entry icon grid, and horizontal rows inside a vertical page that hand vertical drags to it.</summary>
+    static void BuildLists(Transform page)
+    {
+        Caption(page, "GridCaption", "10,000 icons; only the rows in view exist.", new Vector2(0, 470));
+        var icons = GalleryLists.Icons();
+        var grid = GalleryLists.IconGrid(page, "IconGrid", 10_000, icons: icons);
+        grid.RectTransform!.AnchoredPosition = new Vector2(0, 130);
+
+        Caption(page, "NestedCaption", "Rows scroll sideways; the page scrolls up and down.", new Vector2(0, -205));
+        var outer = UIFactory.CreateScrollView(page, "NestedPage", new Vector2(620, 270), withScrollbar: false);
+        outer.RectTransform!.AnchoredPosition = new Vector2(0, -365);
+        outer.Horizontal = false;
+        var content = outer.Content!;
+        var column = content.Node.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 10;
+        column.ChildControlWidth = column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        const int rows = 4;
+        content.SizeDelta = new Vector2(0, rows * 110 + (rows - 1) * 10);
+        for (int r = 0; r < rows; r++) GalleryLists.ChipRow(content, "Row" + (r + 1), 40, new Vector2(590, 110), icons);
+    }
+
+    /// <summary>A snapping carousel of cards with arrow buttons, and a slider whose value shows as a percentage.</summary>
+    static void BuildCarousel(Transform page)
+    {
+        Caption(page, "CarouselCaption", "Flick the cards: the nearest one snaps to the middle.", new Vector2(0, 470));
+        var scroll = UIFactory.CreateScrollView(page, "Carousel", new Vector2(656, 580), withScrollbar: false);
+        scroll.RectTransform!.AnchoredPosition = new Vector2(0, 150);
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        scroll.Node.GetComponent<Image>()!.Color = new Color(1, 1, 1, 0);
+        var content = scroll.Content!;
+        content.SetAnchorsAndPivot(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f));
+        content.SizeDelta = Vector2.Zero;
+        var row = content.Node.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 24;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        var card = UIFactory.CreatePanel(content, "Card", Color.white, new Vector2(380, 500));
+        var art = UIFactory.CreateImage(card.Transform, "Art", Color.white, null, new Vector2(280, 280));
+        art.RectTransform!.AnchoredPosition = new Vector2(0, 40);
+        art.RaycastTarget = false;
+        art.PreserveAspect = true;
+        var label = UIFactory.CreateText(card.Transform, "Label", "", 40, ShellUI.Plum, TextAnchor.MiddleCenter, new Vector2(340, 60));
+        label.RectTransform!.AnchoredPosition = new Vector2(0, -180);
+        label.FontStyle = FontStyle.Bold;
+        var cell = card.Node.AddComponent<GalleryCell>();
+        cell.icon = art;
+        cell.label = label;
+
+        var marker = new Node("SnapCenter", scroll.Transform, typeof(RectTransform));
+        marker.RectTransform!.SizeDelta = new Vector2(380 + 24, 8);
+        var back = PanelTemplates.ClickButton(page, "backwardButton", "<", ShellUI.Plum, new Vector2(88, 88));
+        back.RectTransform!.AnchoredPosition = new Vector2(-270, -200);
+        var forward = PanelTemplates.ClickButton(page, "forwardButton", ">", ShellUI.Plum, new Vector2(88, 88));
+        forward.RectTransform!.AnchoredPosition = new Vector2(270, -200);
+        var current = UIFactory.CreateText(page, "CurrentCard", "Card 1 of 6", 30, ShellUI.Plum, TextAnchor.MiddleCenter, new Vector2(380, 48));
+        current.RectTransform!.AnchoredPosition = new Vector2(0, -200);
+
+        var source = scroll.Node.AddComponent<GalleryListSource>();
+        source.icons = Enumerable.Range(0, 14).Select(i => ShellArt.UI($"art/stickers/sticker_{i}.svg")).ToArray();
+        var gallery = scroll.Node.AddComponent<Tavik.UI.Gallery>();
+        gallery.itemCount = 6;
+        gallery.snapCenter = marker.RectTransform;
+        gallery.backwardButton = back;
+        gallery.forwardButton = forward;
+        gallery.onCurrentItemChanged.AddListener((_, now) => current.Value = $"Card {now + 1} of {gallery.itemCount}");
+
+        Caption(page, "SliderCaption", "A slider's value as a percentage:", new Vector2(0, -300));
+        var slider = UIFactory.CreateSlider(page, "ZoomSlider", new Vector2(460, 48));
+        slider.RectTransform!.AnchoredPosition = new Vector2(-60, -370);
+        slider.Value = 0.42f;
+        var percent = UIFactory.CreateText(slider.Transform, "Percent", "", 30, ShellUI.Plum, TextAnchor.MiddleLeft, new Vector2(120, 48));
+        percent.RectTransform!.AnchorMin = percent.RectTransform.AnchorMax = new Vector2(1, 0.5f);
+        percent.RectTransform.AnchoredPosition = new Vector2(90, 0);
+        percent.Node.AddComponent<Tavik.UI.ProgressText>();
     }
 
     static Text Caption(Transform page, string name, string text, Vector2 at)

@@ -27,9 +27,9 @@ public static class LumiraGame
     /// <summary>Opens only the error screen with <paramref name="message"/>, for a start that cannot go on.</summary>
     public static void ShowError(string title, string message) => ErrorScreen.Open(title, message);
 
-    /// <summary>The scenes a run can open first: the four of the game and the widget gallery.</summary>
+    /// <summary>The scenes a run can open first: the four of the game, the widget gallery and the rewarded-unlock test screen.</summary>
     public static readonly IReadOnlyList<string> FirstScenes =
-        new[] { ShellScenes.Start, ShellScenes.Splash, ShellScenes.Main, ShellScenes.PlayerCreator, WidgetGallerySceneBuilder.SceneName };
+        new[] { ShellScenes.Start, ShellScenes.Splash, ShellScenes.Main, ShellScenes.PlayerCreator, WidgetGallerySceneBuilder.SceneName, AdsTestScene.SceneName };
 
     public static bool IsScene(string name) => FirstScenes.Contains(name, StringComparer.Ordinal);
 
@@ -41,6 +41,7 @@ public static class LumiraGame
         SceneManager.Register(ShellScenes.Main, MainSceneBuilder.Build, MainSceneBuilder.Prepare);
         SceneManager.Register(ShellScenes.PlayerCreator, PlayerCreatorSceneBuilder.Build, PlayerCreatorSceneBuilder.Prepare);
         SceneManager.Register(WidgetGallerySceneBuilder.SceneName, WidgetGallerySceneBuilder.Build);
+        SceneManager.Register(AdsTestScene.SceneName, AdsTestScene.Build);
         LoadingPanelTemplate.Register();
         DUSuitRevocation.FindCreatorPlayer = DUSelectPlayer.FindCreatorPlayer;
         DUSerialization.RegisterListRebuild(DUSerialization.PlayerDictionary, DUSelectPlayer.TemplateOfRecord);

@@ -11,4 +11,6 @@ public static class ShellScenes
 
     /// <summary>The message the ad layer sends when an app-open ad has loaded.</summary>
     public const string AppOpenAdLoadedEvent = "OnAppOpenAdLoadedEvent";
+    /// <summary>Broadcast by the title screen's start button when it is made (nothing listens in the game itself).</summary>
+    public const string LoadCompleteNewSceneEvent = "LoadCompleteNewScene";
 }

@@ -33,7 +33,11 @@ public class SplashStartButton : Component
     /// <summary>The preload started at title-screen start, if any (tests and the overlay may wait for it).</summary>
     public Task Preload { get; private set; } = Task.CompletedTask;
 
-    protected override void Awake() => MessagerCenter.Register(ShellScenes.AppOpenAdLoadedEvent, OnAppOpenAdLoaded);
+    protected override void Awake()
+    {
+        MessagerCenter.Register(ShellScenes.AppOpenAdLoadedEvent, OnAppOpenAdLoaded);
+        MessagerCenter.Broadcast(ShellScenes.LoadCompleteNewSceneEvent);
+    }
 
     protected override void OnDestroy() => MessagerCenter.UnRegister(ShellScenes.AppOpenAdLoadedEvent, OnAppOpenAdLoaded);
 

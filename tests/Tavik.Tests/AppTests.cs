@@ -37,6 +37,31 @@ public class AppTests : IdentityScope
     }
 
     [Fact]
+    public void The_key_cache_fills_on_first_use_and_empties_when_the_identity_changes()
+    {
+        var key = App.KeyBytes;
+        Assert.Equal(key, App.keyBytes);
+        App.Settings = TestIdentity with { ProductName = "Another" };
+        Assert.Null(App.keyBytes);
+        Assert.NotEqual(key, App.KeyBytes);
+        Assert.Equal(App.KeyBytes, App.keyBytes);
+    }
+
+    [Fact]
+    public void The_app_context_is_a_configuration_dictionary_the_app_can_fill()
+    {
+        var previous = App.Context;
+        try
+        {
+            App.Context = new Tavik.Scriptables.ConfigDictionary();
+            App.Context.Set("store", "house");
+            Assert.Equal("house", App.Context.Get("store"));
+            Assert.Equal("", App.Context.Get("missing"));
+        }
+        finally { App.Context = previous; }
+    }
+
+    [Fact]
     public void Rating_opens_the_store_page_and_holds_for_this_version_only()
     {
         Assert.False(App.rated);

@@ -1,35 +1,25 @@
-using Loom;
 using Tavik.Utils;
 
 namespace Tavik.Tests;
 
 public class LogTests
 {
-    public static TheoryData<Log.Level, Action, LogType?> Cases()
-    {
-        var data = new TheoryData<Log.Level, Action, LogType?>();
-        var calls = new (Action call, LogType type, Log.Level needs)[]
-        {
-            (() => Log.Debug("m"), LogType.Log, Log.Level.Debug),
-            (() => Log.DebugFormat("{0}", "m"), LogType.Log, Log.Level.Debug),
-            (() => Log.Warning("m"), LogType.Warning, Log.Level.Warning),
-            (() => Log.WarningFormat("{0}", "m"), LogType.Warning, Log.Level.Warning),
-            (() => Log.Error("m"), LogType.Error, Log.Level.Error),
-            (() => Log.ErrorFormat("{0}", "m"), LogType.Error, Log.Level.Error),
-        };
-        foreach (var level in Enum.GetValues<Log.Level>())
-            foreach (var (call, type, needs) in calls)
-                data.Add(level, call, level <= needs ? type : null);
-        return data;
-    }
-
-    [Theory, MemberData(nameof(Cases))]
-    public void Each_call_writes_only_from_its_level_on(Log.Level level, Action call, LogType? expected)
+    [Theory]
+    [InlineData(Log.Level.All, "Log:d|Log:df 1|Warning:w|Warning:wf 2|Error:e|Error:ef 3")]
+    [InlineData(Log.Level.Debug, "Log:d|Log:df 1|Warning:w|Warning:wf 2|Error:e|Error:ef 3")]
+    [InlineData(Log.Level.Warning, "Warning:w|Warning:wf 2|Error:e|Error:ef 3")]
+    [InlineData(Log.Level.Error, "Error:e|Error:ef 3")]
+    [InlineData(Log.Level.None, "")]
+    public void Each_call_writes_only_from_its_level_on(Log.Level level, string expected)
     {
         using var log = new LogCapture(level);
-        call();
-        if (expected is null) Assert.Empty(log.Lines);
-        else Assert.Equal((expected.Value, "m"), Assert.Single(log.Lines));
+        Log.Debug("d");
+        Log.DebugFormat("df {0}", 1);
+        Log.Warning("w");
+        Log.WarningFormat("wf {0}", 2);
+        Log.Error("e");
+        Log.ErrorFormat("ef {0}", 3);
+        Assert.Equal(expected, string.Join("|", log.Lines.Select(l => $"{l.type}:{l.message}")));
     }
 
     [Fact]

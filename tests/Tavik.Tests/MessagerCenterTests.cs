@@ -2,9 +2,9 @@ using Loom;
 
 namespace Tavik.Tests;
 
-public class MessagerCenterTests : IDisposable
+public class MessagerCenterTests
 {
-    /// <summary>A listener that can be destroyed without an engine; the seam is told to treat it as an engine object.</summary>
+    /// <summary>A listener that can be destroyed without an engine: once destroyed its text form is "null", as an engine object's.</summary>
     sealed class Owner(string name, List<string> calls)
     {
         public bool destroyed;
@@ -19,15 +19,8 @@ public class MessagerCenterTests : IDisposable
     readonly List<string> calls = new();
     readonly string evt = "Evt-" + Guid.NewGuid().ToString("N");
 
-    readonly Func<object, bool> previousIsDestroyed = EngineSeams.IsDestroyed;
+    public MessagerCenterTests() => EngineSeams.RunPending();
 
-    public MessagerCenterTests()
-    {
-        EngineSeams.RunPending();
-        EngineSeams.IsDestroyed = o => o is Owner { destroyed: true } || previousIsDestroyed(o);
-    }
-
-    public void Dispose() => EngineSeams.IsDestroyed = previousIsDestroyed;
 
     sealed class Listening : Component
     {
@@ -161,6 +154,26 @@ public class MessagerCenterTests : IDisposable
 
         Assert.Equal(new[] { "alive" }, calls);
         Assert.Equal(1, MessagerCenter.Instance.CountFor(evt));
+    }
+
+    sealed class Shown(string text, List<string> calls)
+    {
+        public void Heard() => calls.Add(text);
+        public override string ToString() => text;
+    }
+
+    [Theory]
+    [InlineData("null", false)]
+    [InlineData("Null", true)]    // the text form must be exactly "null"
+    [InlineData("null ", true)]
+    [InlineData("", true)]
+    public void An_owner_whose_text_form_is_null_counts_as_destroyed(string text, bool called)
+    {
+        var owner = new Shown(text, calls);
+        MessagerCenter.Register(evt, owner.Heard);
+        MessagerCenter.Broadcast(evt); Deliver();
+        Assert.Equal(called ? new[] { text } : Array.Empty<string>(), calls);
+        Assert.Equal(called ? 1 : 0, MessagerCenter.Instance.CountFor(evt));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Loom;
+using Tavik.Extensions;
 using Tavik.Utils;
 
 namespace Tavik.Tests;
@@ -40,6 +41,45 @@ public class RectFollowTests : IDisposable
         var got = center ? follower.WorldRect.center : holder.WorldRect.center + follower.AnchoredPosition;
         Assert.Equal(want.X, got.X, 2);
         Assert.Equal(want.Y, got.Y, 2);
+    }
+
+    [Theory]
+    [InlineData("size")]
+    [InlineData("centre")]
+    [InlineData("anchor")]
+    public void The_rectangle_conversions_carry_size_centre_and_pivot_between_canvases_of_different_scale(string what)
+    {
+        var a = new Node("A", typeof(Canvas)).GetComponent<Canvas>()!;
+        var b = new Node("B", typeof(Canvas)).GetComponent<Canvas>()!;
+        engine.StepFrames(1);
+        var source = Box(a.Transform, "source", new Vector2(200, 100), new Vector2(120, -80), new Vector2(0, 0));
+        var holder = Box(b.Transform, "holder", new Vector2(400, 400), new Vector2(-50, 30));
+        holder.LocalScale = new Vector3(2, 2, 1);
+        var target = Box(holder, "target", new Vector2(10, 10), Vector2.Zero, new Vector2(0.25f, 0.75f));
+        target.LocalScale = new Vector3(0.5f, 0.5f, 1);
+
+        switch (what)
+        {
+            case "size":
+                Assert.Equal(new Vector2(200, 100), source.ConvertSizeTo(target)); // 2 × 0.5: the same world scale
+                target.MakeSameSizeAs(source);
+                Assert.Equal(new Vector2(200, 100), target.WorldRect.size);
+                break;
+            case "centre":
+                target.MakeSameCenterAs(source);
+                Assert.True(Vector2.Distance(source.WorldRect.center, target.WorldRect.center) < 0.01f, $"{source.WorldRect.center} vs {target.WorldRect.center}");
+                Assert.Equal(target.AnchoredPosition, source.ConvertCenterTo(target));
+                break;
+            case "anchor":
+                var expected = source.ConvertAnchorTo(target);
+                target.MakeSameAnchorAs(source);
+                Assert.Equal(expected, target.AnchoredPosition);
+                // The pivot point in the holder's space, relative to its centre, scaled up by the holder's scale of 2.
+                var pivot = new Vector2(source.Position.X, source.Position.Y);
+                var holderCentre = holder.WorldRect.center;
+                Assert.True(Vector2.Distance(pivot, holderCentre + expected * 2) < 0.01f, $"{pivot} vs {holderCentre + expected * 2}");
+                break;
+        }
     }
 
     [Fact]

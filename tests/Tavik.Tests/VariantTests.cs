@@ -1,5 +1,6 @@
 using System.Numerics;
 using Loom;
+using Tavik.Scriptables;
 using Tavik.Structs;
 
 namespace Tavik.Tests;
@@ -84,5 +85,43 @@ public class VariantTests
         Assert.Equal(TimeSpan.Zero, v.timeSpan);
         Assert.Equal(Variant.Type.Unknown, default(Variant).type);
         Assert.Equal(new DateTime(2001, 2, 3), new Variant(new DateTime(2001, 2, 3)).dateTime);
+    }
+
+    /// <summary>One engine object of each object kind, named after it.</summary>
+    static object MakeObject(Variant.Type kind) => kind switch
+    {
+        Variant.Type.Sprite => Sprite.Create(new Texture2D(1, 1), name: "hat"),
+        Variant.Type.Material => new Material("glow"),
+        Variant.Type.Texture => new Texture2D(1, 1) { Name = "paper" },
+        Variant.Type.TextAsset => new TextAsset("thanks", "credits"),
+        Variant.Type.AudioClip => AudioClip.Create("click", new float[4], 1, 8000),
+        Variant.Type.SceneNode => new Node("Flower"),
+        _ => new ConfigDictionary { Name = "Defaults" },
+    };
+
+    [Theory]
+    [InlineData(Variant.Type.Sprite, "hat")]
+    [InlineData(Variant.Type.Material, "glow")]
+    [InlineData(Variant.Type.Texture, "paper")]
+    [InlineData(Variant.Type.TextAsset, "credits")]
+    [InlineData(Variant.Type.AudioClip, "click")]
+    [InlineData(Variant.Type.SceneNode, "Flower")]
+    [InlineData(Variant.Type.ConfigAsset, "Defaults")]
+    public void An_object_variant_hands_out_its_object_by_kind_and_prints_its_name(Variant.Type kind, string name)
+    {
+        using var engine = Engine.Create(new ManualClock());
+        var o = MakeObject(kind);
+        var v = Variant.OfObject(kind, o);
+
+        var typed = new Dictionary<Variant.Type, object?>
+        {
+            [Variant.Type.Sprite] = v.sprite, [Variant.Type.Material] = v.material, [Variant.Type.Texture] = v.texture,
+            [Variant.Type.TextAsset] = v.textAsset, [Variant.Type.AudioClip] = v.audioClip, [Variant.Type.SceneNode] = v.sceneNode,
+            [Variant.Type.ConfigAsset] = v.configAsset,
+        };
+        Assert.Same(o, typed[kind]);
+        Assert.All(typed.Where(t => t.Key != kind), t => Assert.Null(t.Value));
+        Assert.Equal($"<{kind}>:{name}", v.ToString());
+        Assert.Equal($"<{kind}>:null", Variant.OfObject(kind, null).ToString());
     }
 }

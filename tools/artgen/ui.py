@@ -349,6 +349,19 @@ def logo(w=600, h=240, small=False):
     return d.text()
 
 
+def app_icon():
+    """The window's icon: the logo's L and heart on a pink tile, legible down to 32 px."""
+    d = Doc(256, 256, (0, 0, 256, 256))
+    d.add(shape(d, rrect(12, 12, 232, 232, 56), PINK, stroke=PLUM, sw=10, shade=(14, 16), shadow=PLUM, shadow_alpha=0.22,
+                inside='<path d="%s" fill="#FFFFFF" opacity="0.3"/>' % rrect(44, 30, 168, 26, 13)))
+    ell_ = "M84 58 L78 190 C110 188 150 190 184 196"
+    d.add(line(ell_, PLUM, 46))
+    d.add(line(ell_, "#FFFFFF", 28))
+    d.add(path(heart(178, 92, 34), GOLD, PLUM, 8))
+    d.add(sparkle(206, 176, 16, "#FFFFFF"))
+    return d.text()
+
+
 # ----------------------------------------------------------------------------- start button
 
 def start_button():
@@ -479,6 +492,7 @@ def generate(out, dump, categories):
 
     ui["logo"] = out("art/ui/logo_title.svg", logo())
     ui["watermark"] = out("art/ui/logo.svg", logo(200, 80, small=True))
+    out("art/ui/app_icon.svg", app_icon())
     ui["startButton"] = out("art/ui/start_button.svg", start_button())
     ui["titleBackground"] = out("art/ui/title_background.svg", title_background())
 

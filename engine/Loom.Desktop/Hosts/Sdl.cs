@@ -17,6 +17,10 @@ static unsafe class Sdl
     static readonly delegate* unmanaged<byte*, IntPtr> glGetProcAddress;
     static readonly delegate* unmanaged<IntPtr, IntPtr, void> addEventWatch;
     static readonly delegate* unmanaged<int> getNumTouchDevices;
+    static readonly delegate* unmanaged<void*, int, int, int, int, uint, IntPtr> createSurfaceFrom;
+    static readonly delegate* unmanaged<IntPtr, void> freeSurface;
+    static readonly delegate* unmanaged<IntPtr, IntPtr, void> setWindowIcon;
+    static readonly delegate* unmanaged<IntPtr, int, int, void> setWindowMinimumSize;
 
     static Sdl()
     {
@@ -28,6 +32,10 @@ static unsafe class Sdl
         glGetProcAddress = (delegate* unmanaged<byte*, IntPtr>)Export(lib, "SDL_GL_GetProcAddress");
         addEventWatch = (delegate* unmanaged<IntPtr, IntPtr, void>)Export(lib, "SDL_AddEventWatch");
         getNumTouchDevices = (delegate* unmanaged<int>)Export(lib, "SDL_GetNumTouchDevices");
+        createSurfaceFrom = (delegate* unmanaged<void*, int, int, int, int, uint, IntPtr>)Export(lib, "SDL_CreateRGBSurfaceWithFormatFrom");
+        freeSurface = (delegate* unmanaged<IntPtr, void>)Export(lib, "SDL_FreeSurface");
+        setWindowIcon = (delegate* unmanaged<IntPtr, IntPtr, void>)Export(lib, "SDL_SetWindowIcon");
+        setWindowMinimumSize = (delegate* unmanaged<IntPtr, int, int, void>)Export(lib, "SDL_SetWindowMinimumSize");
     }
 
     static IntPtr Export(IntPtr lib, string name) => NativeLibrary.TryGetExport(lib, name, out var p) ? p : IntPtr.Zero;
@@ -84,6 +92,31 @@ static unsafe class Sdl
     }
 
     public static int TouchDevices => getNumTouchDevices == null ? 0 : getNumTouchDevices();
+
+    // SDL_PIXELFORMAT_ABGR8888: bytes R, G, B, A in memory on little-endian machines, as Color32 lays them out.
+    const uint PixelFormatRgba32 = 0x16762004;
+
+    /// <summary>Gives the window an icon of straight-alpha pixels (top row first); SDL keeps its own copy.</summary>
+    public static bool SetWindowIcon(IntPtr window, int width, int height, Color32[] pixels)
+    {
+        if (createSurfaceFrom == null || freeSurface == null || setWindowIcon == null || window == IntPtr.Zero) return false;
+        if (!BitConverter.IsLittleEndian || pixels.Length != width * height) return false;
+        fixed (Color32* p = pixels)
+        {
+            var surface = createSurfaceFrom(p, width, height, 32, width * 4, PixelFormatRgba32);
+            if (surface == IntPtr.Zero) return false;
+            setWindowIcon(window, surface);
+            freeSurface(surface);
+        }
+        return true;
+    }
+
+    public static bool SetWindowMinimumSize(IntPtr window, int width, int height)
+    {
+        if (setWindowMinimumSize == null || window == IntPtr.Zero) return false;
+        setWindowMinimumSize(window, width, height);
+        return true;
+    }
 
     public static uint WindowFlags(IntPtr window) => getWindowFlags == null || window == IntPtr.Zero ? 0 : getWindowFlags(window);
 }

@@ -33,9 +33,31 @@ public sealed class WindowHost : Game
         NativeEnvironment.Set("SDL_TOUCH_MOUSE_EVENTS", "0");
     }
 
+    /// <summary>The smallest window that still shows the portrait screen usably (a quarter of 1080 × 1920).</summary>
+    public const int MinimumWidth = 270, MinimumHeight = 480;
+
     /// <param name="boot">Runs once the device exists, before the first frame: register and load scenes here.</param>
-    public WindowHost(Action<Engine>? boot = null, int width = 540, int height = 960, string title = "Lumira")
+    /// <param name="windowClass">
+    /// The window class the desktop groups and names the window by (X11 WM_CLASS, Wayland app id); without it
+    /// SDL would use the program's name, "dotnet" when started with dotnet run.
+    /// </param>
+    public WindowHost(Action<Engine>? boot = null, int width = 540, int height = 960, string title = "Lumira", string windowClass = "Lumira")
+        : this(UseWindowClass(windowClass), boot, width, height, title)
     {
+    }
+
+    // SDL reads the class when it creates the window, which MonoGame's Game constructor does: the arguments of a
+    // chained constructor are the one place that runs before it.
+    static bool UseWindowClass(string windowClass)
+    {
+        NativeEnvironment.Set("SDL_VIDEO_X11_WMCLASS", windowClass);
+        NativeEnvironment.Set("SDL_VIDEO_WAYLAND_WMCLASS", windowClass);
+        return true;
+    }
+
+    WindowHost(bool classSet, Action<Engine>? boot, int width, int height, string title)
+    {
+        _ = classSet;
         this.boot = boot;
         Engine = Engine.Create(new SystemClock());
         RenderPipeline.SetScreenSize(ReferenceWidth, ReferenceHeight);
@@ -60,6 +82,9 @@ public sealed class WindowHost : Game
 
     public Engine Engine { get; }
 
+    /// <summary>The window's icon (straight alpha, top row first), shown from the moment the window has a device.</summary>
+    public (int Width, int Height, Color32[] Pixels)? Icon { get; set; }
+
     /// <summary>After this many drawn frames, <see cref="FrameDrawn"/>'s capture (if any) is taken and the window closes.</summary>
     public int? ExitAfterFrames { get; set; }
 
@@ -77,6 +102,9 @@ public sealed class WindowHost : Game
     protected override void Initialize()
     {
         base.Initialize();
+        Sdl.SetWindowMinimumSize(Window.Handle, MinimumWidth, MinimumHeight);
+        if (Icon is { } icon && !Sdl.SetWindowIcon(Window.Handle, icon.Width, icon.Height, icon.Pixels))
+            Debug.LogWarning("the window icon could not be set");
         backend = new MonoGameRenderBackend(GraphicsDevice, ReferenceWidth, ReferenceHeight);
         Engine.SetService<IRenderBackend>(backend);
         Engine.SetService(backend);

@@ -7,6 +7,8 @@ public class SpriteRenderer : Renderer
 {
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.white;
+    /// <summary>A shared draw setting: its tint, texture and blend mode apply on top of this renderer's own.</summary>
+    public Material? Material { get; set; }
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
     public SpriteDrawMode DrawMode { get; set; }
@@ -49,7 +51,8 @@ public class SpriteRenderer : Renderer
     public override void Draw(RenderContext ctx)
     {
         var sprite = Sprite;
-        if (sprite is null || Color.a <= 0f) return;
+        var color = Material.Tint(Material, Color);
+        if (sprite is null || color.a <= 0f) return;
         var m = Transform.LocalToWorldMatrix;
         // Flipping mirrors the geometry about the pivot, as a negative scale would, without touching the transform.
         if (FlipX || FlipY) m = Matrix4x4.CreateScale(FlipX ? -1 : 1, FlipY ? -1 : 1, 1) * m;
@@ -57,9 +60,9 @@ public class SpriteRenderer : Renderer
         if (DrawMode == SpriteDrawMode.Sliced && sprite.HasBorder)
         {
             var b = sprite.Border / sprite.PixelsPerUnit;
-            SpriteGeometry.Sliced(ctx, m, rect, sprite, b, Color);
+            SpriteGeometry.Sliced(ctx, m, rect, sprite, b, color);
         }
-        else SpriteGeometry.Simple(ctx, m, rect, sprite, Color);
-        ctx.Flush(sprite.Texture);
+        else SpriteGeometry.Simple(ctx, m, rect, sprite, color);
+        ctx.Flush(Material.TextureFor(Material, sprite.Texture), Material.BlendFor(Material));
     }
 }

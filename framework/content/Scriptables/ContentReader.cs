@@ -64,6 +64,8 @@ internal sealed partial class ContentReader
             (x, iw) => r.Items(x, iw).Select(i => r.Text(i.e, i.where)).ToList()),
         ["ScriptableSpriteDictionary"] = (r, e, w) => r.SpriteDict(e, w),
         ["ScriptableSpriteListDictionary"] = (r, e, w) => r.SpriteListDict(e, w),
+        ["ScriptableTextAssetDictionary"] = (r, e, w) => r.TextAssetDict(e, w),
+        ["ScriptableMaterialDictionary"] = (r, e, w) => r.MaterialDict(e, w),
         ["ScriptableAssetDictionary"] = (r, e, w) => r.AssetDict(e, w),
         ["ConfigDictionary"] = (r, e, w) => r.ConfigDict(e, w),
         ["SpriteLibrary"] = (r, e, w) => r.Library(e, w),
@@ -426,6 +428,62 @@ internal sealed partial class ContentReader
                 int at = i;
                 Picture(pics[i].e, pics[i].where, SpritePlacement.Centered, s => list[at] = s);
             }
+        }
+        return asset;
+    }
+
+    /// <summary>Text or bytes files of the content folder by key: "key": "data/credits.txt" (or null for none). Read now.</summary>
+    ConfigAsset TextAssetDict(JsonElement e, string where)
+    {
+        OnlyProperties(e, where, "kind", "name", "entries");
+        var asset = new ScriptableTextAssetDictionary();
+        foreach (var (key, x, w) in Entries(e, where))
+        {
+            asset.dict[key] = null;
+            if (x.ValueKind == JsonValueKind.Null) continue;
+            var path = Text(x, w);
+            if (path.Length == 0) continue;
+            if (sprites.Resolve(path) is not { } full) { Problem($"{w}: file '{path}' not found in the content folder"); continue; }
+            try { asset.dict[key] = TextAsset.FromFile(full); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException) { Problem($"{w}: {ex.Message}"); }
+        }
+        return asset;
+    }
+
+    /// <summary>
+    /// Named draw settings by key: "key": { "blend": "Alpha" | "Additive" | "Opaque", "color": colour, "texture": picture or null },
+    /// every field optional. The texture is made when first drawn.
+    /// </summary>
+    ConfigAsset MaterialDict(JsonElement e, string where)
+    {
+        OnlyProperties(e, where, "kind", "name", "entries");
+        var asset = new ScriptableMaterialDictionary();
+        foreach (var (key, x, w) in Entries(e, where))
+        {
+            asset.dict[key] = null;
+            if (x.ValueKind == JsonValueKind.Null) continue;
+            if (x.ValueKind != JsonValueKind.Object) { Problem($"{w}: expected an object with \"blend\", \"color\" and \"texture\""); continue; }
+            OnlyProperties(x, w, "blend", "color", "texture");
+            var material = new Material(key);
+            if (x.TryGetProperty("blend", out var b))
+            {
+                var name = Text(b, w + ".blend");
+                if (Enum.TryParse<BlendMode>(name, ignoreCase: false, out var mode) && Enum.IsDefined(mode) && !char.IsDigit(name.FirstOrDefault()))
+                    material.Blend = mode;
+                else Problem($"{w}.blend: '{name}' is not a blend mode ({string.Join(", ", Enum.GetNames<BlendMode>())})");
+            }
+            if (x.TryGetProperty("color", out var c)) material.Color = Colour(c, w + ".color");
+            if (x.TryGetProperty("texture", out var t) && t.ValueKind != JsonValueKind.Null)
+            {
+                var placement = SpritePlacement.Centered;
+                if (PictureRef(t, w + ".texture", ref placement, out var path))
+                {
+                    var s = sprites;
+                    var at = w + ".texture";
+                    material.SetTextureSource(() => s.Get(path, placement, at)?.Texture);
+                }
+            }
+            asset.dict[key] = material;
         }
         return asset;
     }

@@ -73,6 +73,13 @@ public struct Variant : IEquatable<Variant>
     public readonly Bounds bounds => boundsStorage;
     /// <summary>The engine object of the object kinds, compared by identity.</summary>
     public readonly object? objectValue => objectStorage;
+    public readonly Sprite? sprite => objectStorage as Sprite;
+    public readonly Material? material => objectStorage as Material;
+    public readonly Texture? texture => objectStorage as Texture;
+    public readonly TextAsset? textAsset => objectStorage as TextAsset;
+    public readonly AudioClip? audioClip => objectStorage as AudioClip;
+    public readonly Node? sceneNode => objectStorage as Node;
+    public readonly Tavik.Scriptables.ConfigAsset? configAsset => objectStorage as Tavik.Scriptables.ConfigAsset;
     public readonly int layerMask => layerMaskStorage;
 
     public readonly bool Equals(Variant other)
@@ -127,7 +134,9 @@ public struct Variant : IEquatable<Variant>
     public static bool operator ==(Variant a, Variant b) => a.Equals(b);
     public static bool operator !=(Variant a, Variant b) => !a.Equals(b);
 
-    /// <summary>"&lt;" + kind + "&gt;:" + the payload's text; an unknown variant names its kind twice.</summary>
+    /// <summary>
+    /// "&lt;" + kind + "&gt;:" + the payload's text (an engine object's name); an unknown variant names its kind twice.
+    /// </summary>
     public override readonly string ToString() => "<" + type + ">:" + PayloadText();
 
     readonly string PayloadText() => type switch
@@ -147,6 +156,11 @@ public struct Variant : IEquatable<Variant>
         Type.Rect => rectStorage.SaveToString(),
         Type.LayerMask => layerMaskStorage.SaveToString(),
         Type.Bounds => boundsStorage.SaveToString(),
-        _ => objectStorage?.ToString() ?? "null",
+        _ => objectStorage switch
+        {
+            null => "null",
+            LoomObject o => o.IsDestroyed ? "null" : o.Name,
+            var other => other.ToString() ?? "",
+        },
     };
 }

@@ -7,7 +7,12 @@ namespace Tavik.Utils;
 public static class App
 {
     static AppSettings? settings;
-    static byte[]? keyBytes;
+
+    /// <summary>The cache of <see cref="KeyBytes"/>: made on first use, dropped when <see cref="Settings"/> change.</summary>
+    public static byte[]? keyBytes;
+
+    /// <summary>A general-purpose configuration dictionary that the app can fill or replace at start.</summary>
+    public static Tavik.Scriptables.ConfigDictionary Context = new();
 
     /// <summary>
     /// Where the identity comes from. Set it at start, before the first preference is read; a new identity

@@ -15,7 +15,7 @@ public sealed class SpriteRenderTests : IDisposable
     public SpriteRenderTests(GpuFixture gpu) => host = gpu.CreateHost();
     public void Dispose() => host.Dispose();
 
-    static (int x, int y) ToPixel(float wx, float wy) =>
+    internal static (int x, int y) ToPixel(float wx, float wy) =>
         ((int)MathF.Round(360 + wx * Ppu), (int)MathF.Round(1280 - (640 + wy * Ppu)));
 
     static void MainCamera()
@@ -33,7 +33,7 @@ public sealed class SpriteRenderTests : IDisposable
         return t;
     }
 
-    static void AssertColor(Texture2D frame, (int x, int y) p, Color32 expected, string what, int tolerance = 3)
+    internal static void AssertColor(Texture2D frame, (int x, int y) p, Color32 expected, string what, int tolerance = 3)
     {
         var c = frame.GetPixel32(p.x, p.y);
         bool ok = Math.Abs(c.r - expected.r) <= tolerance && Math.Abs(c.g - expected.g) <= tolerance && Math.Abs(c.b - expected.b) <= tolerance;

@@ -53,13 +53,26 @@ public sealed class AdEventOrderTests(Shell.GpuFixture gpu)
             w.Seconds(1);
             Assert.False(AdsFacade.ShowRewardedVideo());
             w.Frames(1);
-        }, new[] { "a:Rewarded_Load", "a:Ad_Reward_LoadFailed", "a:Ad_Reward_Request", "e:OnRewardedVideoNotReady i=0 r=0" }),
+        }, new[] { "a:Rewarded_Load", "a:Ad_Reward_LoadFailed", "a:Ad_Reward_Request", "a:Rewarded_Load", "e:OnRewardedVideoNotReady i=0 r=0" }),
         ["rewarded whose load fails"] = new("latency=0.5,error.rewarded=always", RewardedNames, w =>
         {
             w.Seconds(1);
             Assert.False(AdsFacade.ShowRewardedVideo());
             w.Frames(1);
-        }, new[] { "a:Rewarded_Load", "a:Ad_Reward_LoadFailed", "a:Ad_Reward_Request", "e:OnRewardedVideoNotReady i=0 r=0" }),
+        }, new[] { "a:Rewarded_Load", "a:Ad_Reward_LoadFailed", "a:Ad_Reward_Request", "a:Rewarded_Load", "e:OnRewardedVideoNotReady i=0 r=0" }),
+        ["rewarded asked for after a failed load starts a new one"] = new("latency=0.5,error.rewarded=always", RewardedNames, w =>
+        {
+            w.Seconds(1);
+            Assert.False(AdsFacade.ShowRewardedVideo());
+            HouseAds.UseSettings(HouseAdsSettings.Load(HouseAdsSettings.DefaultPath).WithOverrides("fill=always,error=never,showfail=never,latency=0.5"));
+            w.Seconds(1);
+            Assert.True(AdsFacade.ShowRewardedVideo());
+            w.Frames(2);
+        }, new[]
+        {
+            "a:Rewarded_Load", "a:Ad_Reward_LoadFailed", "a:Ad_Reward_Request", "a:Rewarded_Load", "e:OnRewardedVideoNotReady i=0 r=0",
+            "a:Rewarded_LoadSuccess", "a:Ad_Reward_Request", "a:Ad_Reward_Success", "e:OnRewardedAdDisplayedEvent(unit) i=0 r=1",
+        }),
         ["rewarded asked for while still loading"] = new("latency=30", RewardedNames, w =>
         {
             w.Seconds(1);
@@ -88,7 +101,7 @@ public sealed class AdEventOrderTests(Shell.GpuFixture gpu)
         }, new[]
         {
             "a:Interstitial_Load", "a:Interstitial_LoadFailed", "e:OnInterstitialAdFailed i=0 r=0",
-            "a:Ad_Interstitial_Request", "e:OnInterstitialAdNotReady i=0 r=0",
+            "a:Ad_Interstitial_Request", "a:Interstitial_Load", "e:OnInterstitialAdNotReady i=0 r=0",
         }),
         ["interstitial whose load fails"] = new("latency=0.5,error.interstitial=always", InterstitialNames, w => w.Seconds(1),
             new[] { "a:Interstitial_Load", "a:Interstitial_LoadFailed", "e:OnInterstitialAdFailed i=0 r=0" }),

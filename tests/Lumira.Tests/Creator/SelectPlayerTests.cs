@@ -75,31 +75,29 @@ public sealed class SelectPlayerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(PlayerEvent.SetFrontHair, "clothes0")]
-    [InlineData(PlayerEvent.SetEye, "clothes1")]
-    [InlineData(PlayerEvent.SetBlush, "clothes2")]
-    [InlineData(PlayerEvent.SetBodyAndHandColor, "clothes2")]
-    public void Choosing_the_worn_item_records_nothing_and_only_refreshes_the_reset_button_and_marks(PlayerEvent slot, string worn)
-    {
-        var player = Open();
-        player.SetClothEvent(slot, worn, Color.red);
-        run.Frames();
-        Assert.Equal(0, DURevocationMgr.GetRevocationPlayerListCount());
-        Assert.Equal(["UpdateEmptyBtn", "UpdateToggle"], events);
-        Assert.Equal(Skin, player.handColor); // the same skin tone with another colour changes nothing
-        Assert.True(creator.alterPlayer);
-    }
-
-    [Theory]
-    [InlineData(PlayerEvent.SetUpClothes, "clothes0", "clothes1")]
-    [InlineData(PlayerEvent.SetFrontHair, "clothes0", "clothes3")]
-    [InlineData(PlayerEvent.SetHeadgear, "clothes0", "clothes2")]
-    [InlineData(PlayerEvent.SetEye, "clothes1", "Clothes1")] // labels compare ordinally
-    public void A_new_item_goes_to_every_layer_of_its_slot_is_recorded_with_the_old_label_and_undo_puts_it_back(PlayerEvent slot, string worn, string chosen)
+    [InlineData(PlayerEvent.SetFrontHair, "clothes0", "clothes0", false)]
+    [InlineData(PlayerEvent.SetEye, "clothes1", "clothes1", false)]
+    [InlineData(PlayerEvent.SetBlush, "clothes2", "clothes2", false)]
+    [InlineData(PlayerEvent.SetBodyAndHandColor, "clothes2", "clothes2", false)] // the same skin tone with another colour changes nothing
+    [InlineData(PlayerEvent.SetUpClothes, "clothes0", "clothes1", true)]
+    [InlineData(PlayerEvent.SetFrontHair, "clothes0", "clothes3", true)]
+    [InlineData(PlayerEvent.SetHeadgear, "clothes0", "clothes2", true)]
+    [InlineData(PlayerEvent.SetEye, "clothes1", "Clothes1", true)]           // labels compare ordinally
+    [InlineData(PlayerEvent.SetUpClothes, "clothes0", "Clothes0", true)]
+    public void An_item_is_recorded_only_when_its_label_differs_and_undo_puts_the_old_label_on_every_layer(PlayerEvent slot, string worn, string chosen, bool recorded)
     {
         var player = Open();
         var setter = DUSelectPlayer.SlotOf(slot).Setter;
-        player.SetClothEvent(slot, chosen);
+        player.SetClothEvent(slot, chosen, Color.red);
+        Assert.True(creator.alterPlayer);
+        if (!recorded)
+        {
+            run.Frames();
+            Assert.Equal(0, DURevocationMgr.GetRevocationPlayerListCount());
+            Assert.Equal(["UpdateEmptyBtn", "UpdateToggle"], events);
+            Assert.Equal(Skin, player.handColor);
+            return;
+        }
 
         Assert.All(player.NodesOf(setter), n => Assert.Equal(chosen, LabelOf(n)));
         Assert.Equal(chosen, player.playerLableData[DUSelectPlayer.SlotOf(slot).LabelKey]);
@@ -113,7 +111,7 @@ public sealed class SelectPlayerTests : IDisposable
         DURevocationMgr.RemovePlayerList();
         Assert.All(player.NodesOf(setter), n => Assert.Equal(worn, LabelOf(n)));
         Assert.Equal(worn, player.playerLableData[DUSelectPlayer.SlotOf(slot).LabelKey]);
-        Assert.Equal(0, DURevocationMgr.GetRevocationPlayerListCount());
+        Assert.Equal(0, DURevocationMgr.GetRevocationPlayerListCount()); // undoing records nothing new
         run.Frames();
         Assert.Equal(["UpdateEmptyBtn", "OnRevocationRemovePlayerList"], events);
     }
@@ -128,8 +126,13 @@ public sealed class SelectPlayerTests : IDisposable
         var old = (DuChangeClothAttributes)DURevocationMgr.GetRevocationPlayerLastItem()!.Attributes!;
         Assert.Equal(("SetBodyAndHandColor", "clothes2", Skin), (old.objEvent, old.key, old.color));
 
+        run.Frames();
+        events.Clear();
         DURevocationMgr.RemovePlayerList();
         Assert.Equal(("clothes2", Skin, Skin), (LabelOf(player.body), player.handColor, R(player.hand).Color));
+        Assert.Equal(0, DURevocationMgr.GetRevocationPlayerListCount());
+        run.Frames();
+        Assert.Equal(["UpdateEmptyBtn", "OnRevocationRemovePlayerList"], events);
 
         player.SetClothEvent(PlayerEvent.SetBodyAndHandColor, "clothes3");
         Assert.Equal(Color.black, player.handColor); // no colour given: opaque black
@@ -137,13 +140,17 @@ public sealed class SelectPlayerTests : IDisposable
 
     [Theory]
     [InlineData(0f, 0f, false)]
-    [InlineData(9e-6f, 0f, false)]   // squared distance 8.1e-11
-    [InlineData(1.2e-5f, 0f, true)]  // 1.44e-10
+    [InlineData(4e-6f, 0f, false)]     // squared distance 1.6e-11
+    [InlineData(9e-6f, 0f, false)]     // 8.1e-11
+    [InlineData(1.2e-5f, 0f, true)]    // 1.44e-10
+    [InlineData(2e-5f, 0f, true)]      // 4e-10
+    [InlineData(6e-6f, 6e-6f, true)]   // spread over all four components: 1.44e-10
+    [InlineData(4e-6f, 4e-6f, false)]  // 6.4e-11
     [InlineData(0.2f, 0.1f, true)]
-    public void A_colour_within_the_same_colour_distance_is_applied_but_not_recorded(float dr, float dg, bool recorded)
+    public void A_colour_within_the_same_colour_distance_is_applied_but_not_recorded(float first, float others, bool recorded)
     {
         var player = Open();
-        var chosen = new Color(Brown.r + dr, Brown.g + dg, Brown.b, 1f);
+        var chosen = new Color(Brown.r + first, Brown.g + others, Brown.b - others, 1f + others);
         player.RevSetHairColor(chosen);
         player.RevSetEyebrowColor(chosen);
         Assert.Equal(recorded ? 2 : 0, DURevocationMgr.GetRevocationPlayerListCount());
@@ -155,6 +162,37 @@ public sealed class SelectPlayerTests : IDisposable
         DURevocationMgr.RemovePlayerList();
         DURevocationMgr.RemovePlayerList();
         Assert.Equal((Brown, Brown, Brown), (player.hairColor, R(player.frontHair[0]).Color, player.eyebrowColor));
+    }
+
+    [Fact]
+    public void Undo_steps_back_through_colours_and_items_in_order()
+    {
+        var player = Open();
+        player.RevSetHairColor(Color.yellow);
+        player.SetClothEvent(PlayerEvent.SetShoe, "clothes1");
+        player.RevSetHairColor(Color.red);
+        Assert.Equal(3, DURevocationMgr.GetRevocationPlayerListCount());
+
+        DURevocationMgr.RemovePlayerList();
+        Assert.Equal(Color.yellow, player.hairColor);
+        Assert.Equal(2, DURevocationMgr.GetRevocationPlayerListCount());
+        var old = (DuChangeClothAttributes)DURevocationMgr.GetRevocationPlayerLastItem()!.Attributes!;
+        Assert.Equal(("SetShoe", "clothes0"), (old.objEvent, old.key));
+        DURevocationMgr.RemovePlayerList();
+        Assert.Equal("clothes0", LabelOf(player.shoe));
+    }
+
+    [Theory]
+    [InlineData("SetHandColor")] // the hand colour alone is never recorded, so it has no restore
+    [InlineData("SetSomethingElse")]
+    public void A_restore_of_an_unknown_setter_changes_nothing(string objEvent)
+    {
+        var player = Open();
+        var labels = DUSelectPlayer.Slots.Select(s => player.GetShownLabel(s.Setter)).ToArray();
+        var colours = (player.hairColor, player.eyebrowColor, player.handColor);
+        Assert.False(DUClothChange.Restore(player, objEvent, "clothes9", Color.red));
+        Assert.Equal(labels, DUSelectPlayer.Slots.Select(s => player.GetShownLabel(s.Setter)));
+        Assert.Equal(colours, (player.hairColor, player.eyebrowColor, player.handColor));
     }
 
     [Fact]
@@ -195,6 +233,36 @@ public sealed class SelectPlayerTests : IDisposable
         Assert.Equal(colorsBefore, (R(player.frontHair[0]).Color, R(player.eyebrow).Color, R(player.hand).Color));
         run.Frames();
         Assert.Equal(["UpdateToggle", "UpdateColor", "OnRevocationRemovePlayerList"], events);
+    }
+
+    sealed class SuitItem : IDURevocationItem
+    {
+        public void AddRevocation(IDURevocation duRevocation) => DURevocationMgr.AddPlayerList(duRevocation);
+    }
+
+    [Fact]
+    public void A_suit_snapshot_without_a_creators_character_falls_back_to_its_item_and_otherwise_restores_nothing()
+    {
+        var player = Open();
+        var before = player.GetSuitBeforeClothes();
+        player.SetClothEvent(PlayerEvent.SetFrontHair, "clothes2");
+        DUSuitRevocation.FindCreatorPlayer = () => null;
+
+        run.Frames();
+        events.Clear();
+        new DUSuitRevocation { RevocationItem = player, Attributes = before }.Execute();
+        Assert.Equal("clothes0", LabelOf(player.frontHair[0]));
+        run.Frames();
+        Assert.Equal(["UpdateToggle", "UpdateColor"], events);
+
+        player.SetClothEvent(PlayerEvent.SetFrontHair, "clothes2");
+        run.Frames();
+        events.Clear();
+        new DUSuitRevocation { RevocationItem = new SuitItem(), Attributes = before }.Execute();
+        Assert.Equal("clothes2", LabelOf(player.frontHair[0]));
+        Assert.Contains(run.Warnings, w => w.Contains("nothing to restore"));
+        run.Frames();
+        Assert.Empty(events);
     }
 
     [Fact]

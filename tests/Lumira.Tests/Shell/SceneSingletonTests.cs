@@ -63,14 +63,29 @@ public sealed class SceneSingletonTests : IDisposable
     public void Start_up_copies_the_identifiers_and_sets_the_frame_loop_and_one_lifetime_node_survives()
     {
         run.Frame();
-        Assert.Equal(60, Application.targetFrameRate);
-        Assert.True(Application.runInBackground);
         // The identifiers are per-build settings in the content folder.
         var ids = AdIdentifiers.Read(AdIdentifiers.Path);
         Assert.Equal(32, Consts.bannerID.Length);
         Assert.Equal(ids["bannerID"], Consts.bannerID);
         Assert.Equal(ids["appOpenID"], Consts.appOpenVideoId);
-        Assert.True(RemoteConfig.loading || RemoteConfig.loaded || RemoteConfig.data.Count > 0);
+
+        // What an earlier start left behind must not count: put other values in, then start again.
+        Application.targetFrameRate = 30;
+        Application.runInBackground = false;
+        Consts.appID = Consts.bannerID = Consts.interstitialID = Consts.rewardVideoID = Consts.rewardVideo2ID = "stale";
+        Consts.appOpenVideoId = Consts.mrecVideoId = Consts.mediationAppID = "stale";
+        var node = new Node("AppStartup");
+        node.SetActive(false);
+        var startup = node.AddComponent<AppStartup>();
+        (startup.appID, startup.bannerID, startup.interstitialID, startup.rewardVideoID) = ("app", "banner", "interstitial", "reward");
+        (startup.rewardVideo2ID, startup.appOpenID, startup.mrecID, startup.mediationAppID) = ("reward2", "open", "mrec", "mediation");
+
+        node.SetActive(true);
+
+        Assert.Equal((60, true), (Application.targetFrameRate, Application.runInBackground));
+        Assert.Equal(("app", "banner", "interstitial", "reward", "reward2"), (Consts.appID, Consts.bannerID, Consts.interstitialID, Consts.rewardVideoID, Consts.rewardVideo2ID));
+        Assert.Equal(("open", "mrec", "mediation"), (Consts.appOpenVideoId, Consts.mrecVideoId, Consts.mediationAppID));
+        Assert.True(RemoteConfig.loading || RemoteConfig.loaded);
 
         var life = AppLifecycle.instance!;
         Assert.Equal("DontDestroyOnLoad", life.Node.Scene!.Name);

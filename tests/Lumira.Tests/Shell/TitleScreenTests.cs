@@ -77,13 +77,35 @@ public sealed class TitleScreenTests : IDisposable
         Assert.Contains("Sticker", DUSerialization.PreloadedTemplates.Keys);
     }
 
+    sealed class Listener : Component
+    {
+        public int heard;
+        public void Heard() => heard++;
+    }
+
+    [Fact]
+    public void The_start_button_announces_a_new_scene_once_when_made()
+    {
+        var run = ShellRun.WithoutGpu();
+        runs.Add(run);
+        var listener = new Node("listener").AddComponent<Listener>();
+        LoomObject.DontDestroyOnLoad(listener.Node);
+        MessagerCenter.Register(ShellScenes.LoadCompleteNewSceneEvent, listener.Heard);
+        try
+        {
+            SceneManager.LoadScene(ShellScenes.Splash);
+            run.Frames(3);
+            Assert.Equal(1, listener.heard);
+        }
+        finally { MessagerCenter.UnRegister(ShellScenes.LoadCompleteNewSceneEvent, listener.Heard); }
+    }
+
     [Fact]
     public void The_first_tap_marks_the_player_as_known_and_writes_the_last_scene()
     {
         Run();
         Assert.True(Prefs.GetBool(SplashStartButton.NewUserKey, true));
-        Button().OnStartClick();
-        Button().OnStartClick();
+        Button().OnStartClick(); // a second tap, and the overlay it must not open, is played end to end in the startup flow
         Assert.False(Prefs.GetBool(SplashStartButton.NewUserKey, true));
         Assert.Equal(ShellScenes.Splash, Prefs.GetValue(SplashStartButton.LastSceneKey));
         Assert.Equal(ShellScenes.PlayerCreator, Consts.nextSceneName);

@@ -30,6 +30,19 @@ public sealed class GestureGalleryTests : IDisposable
     const float PixelsPerUnit = 128;
 
     [Fact]
+    public void The_world_objects_show_only_with_their_page_and_the_backdrop_steps_aside_meanwhile()
+    {
+        var backdrop = GalleryRun.Get<Image>("Background");
+        Assert.False(backdrop.Enabled);
+        Play("tapnode TogglesTab");
+        Assert.Null(NodeLocator.FindActive("TapBubble"));
+        Assert.True(backdrop.Enabled);
+        Play("tapnode GesturesTab\nwaitnode TapBubble\ntapnode TapBubble");
+        Assert.False(backdrop.Enabled);
+        Assert.Equal(1, GalleryRun.Get<GalleryBubble>("TapBubble").taps);
+    }
+
+    [Fact]
     public void A_tap_on_the_bubble_counts_and_says_so()
     {
         Play("tapnode TapBubble\nwait 0.1\ntapnode TapBubble");

@@ -118,6 +118,38 @@ public class ContentCatalogTests : IDisposable
     }
 
     [Fact]
+    public void Text_files_and_draw_settings_load_by_key()
+    {
+        folder.With("data/notes/credits.txt", "\uFEFFThanks to the testers")
+            .With("data/notes/table.bytes", "AB")
+            .WithSvgRect("art/glow.svg", 0, 0, 600, 1000, "#FFFFFF")
+            .With("data/assets.json", """
+                [
+                  { "kind": "ScriptableTextAssetDictionary", "name": "Notes", "entries": { "credits": "data/notes/credits.txt", "table": "data/notes/table.bytes", "none": null } },
+                  { "kind": "ScriptableMaterialDictionary", "name": "Looks", "entries": {
+                      "glow": { "blend": "Additive", "color": "#FF8FB180", "texture": "art/glow.svg" },
+                      "plain": { },
+                      "none": null } }
+                ]
+                """);
+        var catalog = ContentCatalog.Load(folder.Root);
+
+        var notes = catalog.Get<ScriptableTextAssetDictionary>("Notes")!;
+        Assert.Equal(("credits", "Thanks to the testers"), (notes.Get("credits")!.Name, notes.Get("credits")!.Text));
+        Assert.Equal(new byte[] { (byte)'A', (byte)'B' }, notes.Get("table")!.Bytes.ToArray());
+        Assert.Null(notes.Get("none"));
+
+        var looks = catalog.Get<ScriptableMaterialDictionary>("Looks")!;
+        var glow = looks.Get("glow")!;
+        Assert.Equal(("glow", BlendMode.Additive, Color.Hex("#FF8FB180")), (glow.Name, glow.Blend, glow.Color));
+        Assert.NotNull(glow.MainTexture);
+        var plain = looks.Get("plain")!;
+        Assert.Equal((BlendMode.Alpha, Color.white), (plain.Blend, plain.Color));
+        Assert.Null(plain.MainTexture);
+        Assert.Null(looks.Get("none"));
+    }
+
+    [Fact]
     public void The_default_configuration_file_becomes_a_string_dictionary()
     {
         folder.With("data/DefaultConfig.json", """{ "LumiraSuitShow": "2,0", "AppOpenInterval": "50" }""");
@@ -157,6 +189,14 @@ public class ContentCatalogTests : IDisposable
         { """{ "kind": "ScriptableColorDictionary", "name": "bodyColors", "entries": { "clothes1": "#GGG" } }""",
             "data/bad.json: bodyColors['clothes1']: '#GGG' is not a colour" },
         { """{ "kind": "Vector2s", "name": "Spots", "items": [ [1, 2, 3] ] }""", "data/bad.json: Spots[0]: expected [x, y]" },
+        { """{ "kind": "ScriptableTextAssetDictionary", "name": "Notes", "entries": { "a": "../outside.txt" } }""",
+            "data/bad.json: Notes['a']: file '../outside.txt' not found in the content folder" },
+        { """{ "kind": "ScriptableMaterialDictionary", "name": "Looks", "entries": { "a": { "blend": "Multiply" } } }""",
+            "data/bad.json: Looks['a'].blend: 'Multiply' is not a blend mode (Alpha, Additive, Opaque)" },
+        { """{ "kind": "ScriptableMaterialDictionary", "name": "Looks", "entries": { "a": { "texture": "art/none.svg" } } }""",
+            "data/bad.json: Looks['a'].texture: picture 'art/none.svg' not found" },
+        { """{ "kind": "ScriptableMaterialDictionary", "name": "Looks", "entries": { "a": { "shader": "x" } } }""",
+            "data/bad.json: Looks['a']: unknown field \"shader\"" },
         { """{ "kind": "ScriptableAssetDictionary", "name": "PeopleItems", "entries": { "HatItems": "Nope" } }""",
             "data/bad.json: PeopleItems['HatItems']: no asset named 'Nope'" },
         { """{ "kind": "SpriteLibrary", "name": "PlayerLibrary", "categories": { "Hat0": { "clothes1": "art/none.svg" } } }""",

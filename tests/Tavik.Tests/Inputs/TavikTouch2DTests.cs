@@ -116,6 +116,30 @@ public sealed class TavikTouch2DTests : IDisposable
     }
 
     [Fact]
+    public void A_desktop_touch_screen_finger_id_far_up_is_followed_without_a_record_for_every_id_below_it()
+    {
+        using var touch = new TouchRig(touchScreen: true);
+        touch.Probe("A", 0, 0, 2);
+        const int id = 2_000_000_000;
+        touch.FingerDown(id, 0, 0);
+        touch.Frame();
+        Assert.Equal(id, touch.Touch.GetTouchDatum(id).fingerId);
+        touch.FingerUp(id, 0, 0);
+        touch.Frame();
+        Assert.Equal("A.down A.click A.up", touch.Calls());
+        Assert.Equal(0, touch.Touch.RecordCount);
+    }
+
+    [Fact]
+    public void Beside_a_touch_screen_the_mouse_still_taps_and_drags_while_no_finger_is_down()
+    {
+        using var touch = new TouchRig(touchScreen: true);
+        touch.Probe("A", 0, -2, 3);
+        touch.Run("down 0 -2; up 0 -2; down 0 -2; move 0 -0.8; up 0 -0.8");
+        Assert.Equal("A.down A.click A.up A.down A.move A.begin A.end A.up", touch.Calls());
+    }
+
+    [Fact]
     public void An_idle_mouse_raises_onIdle_every_frame_only_while_zoom_is_off_and_the_wheel_zooms_the_node_under_it()
     {
         int idle = 0;
@@ -167,6 +191,7 @@ public sealed class TavikTouch2DTests : IDisposable
     [InlineData(UpdateMode.EveryFrame, 1 / 60f)]
     [InlineData(UpdateMode.LateFrame, 1 / 60f)]
     [InlineData(UpdateMode.FixedStep, 0.05f)] // two or three fixed steps a frame
+    [InlineData(UpdateMode.FixedStep, 0.005f)] // frames without a fixed step
     public void Every_update_mode_hears_each_landing_and_lift_once(UpdateMode mode, float frame)
     {
         rig.Touch.updateMode = mode;

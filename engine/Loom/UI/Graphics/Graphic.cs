@@ -19,6 +19,9 @@ public abstract class Graphic : Component, IRequiresRect, ILayoutElement
 
     public virtual Color Color { get => color; set => color = value; }
 
+    /// <summary>A shared draw setting: its tint, texture and blend mode apply on top of this graphic's own.</summary>
+    public Material? Material { get; set; }
+
     /// <summary>Whether the pointer can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 

@@ -21,8 +21,8 @@ public sealed class GraphicDrawer
     readonly List<Vertex> verts = new(4096);
     readonly List<int> inds = new(6144);
     readonly List<Item> items = new(512);
-    readonly List<(Texture? tex, int clip)> keys = new();
-    readonly Dictionary<(Texture? tex, int clip), int> keyIds = new();
+    readonly List<(Texture? tex, int clip, BlendMode blend)> keys = new();
+    readonly Dictionary<(Texture? tex, int clip, BlendMode blend), int> keyIds = new();
     readonly List<RectInt?> clipRects = new();
     readonly Dictionary<RectInt, int> clipIds = new();
     readonly Stack<int> clipStack = new();
@@ -62,8 +62,15 @@ public sealed class GraphicDrawer
         itemOpen = false;
     }
 
+    /// <summary>How the current graphic's draws blend (a material's setting); every graphic starts with alpha blending.</summary>
+    public BlendMode Blend { get; set; } = BlendMode.Alpha;
+
     /// <summary>Starts the draws of the next graphic (so overlap is judged per graphic, not per canvas).</summary>
-    internal void NextGraphic() => itemOpen = false;
+    internal void NextGraphic()
+    {
+        itemOpen = false;
+        Blend = BlendMode.Alpha;
+    }
 
     Color32 Apply(Color32 c)
     {
@@ -73,7 +80,7 @@ public sealed class GraphicDrawer
 
     int KeyOf(Texture? tex)
     {
-        var k = (tex, clip);
+        var k = (tex, clip, Blend);
         if (!keyIds.TryGetValue(k, out var id))
         {
             id = keys.Count;
@@ -198,7 +205,7 @@ public sealed class GraphicDrawer
         while (k < sorted.Count)
         {
             int key = span[sorted[k]].Key;
-            var (tex, clipId) = keys[key];
+            var (tex, clipId, blend) = keys[key];
             var rect = clipRects[clipId];
             if (rect != scissor) { c.SetScissor(rect); scissor = rect; }
             while (k < sorted.Count && span[sorted[k]].Key == key)
@@ -207,7 +214,7 @@ public sealed class GraphicDrawer
                 c.Triangles(vspan.Slice(it.V0, it.VCount), ispan.Slice(it.I0, it.ICount));
                 k++;
             }
-            c.Flush(tex);
+            c.Flush(tex, blend);
             batches++;
         }
         if (scissor is not null) c.SetScissor(null);

@@ -67,12 +67,13 @@ public class Image : Graphic
 
     protected internal override void OnPopulate(GraphicDrawer d)
     {
-        var c = Color * tint;
+        var c = Material.Tint(Material, Color * tint);
         if (c.a <= 0f) return;
         Color32 color = c;
         var rect = DrawRect();
         if (rect.width <= 0 || rect.height <= 0) return;
-        Texture? tex = sprite?.Texture;
+        d.Blend = Material.BlendFor(Material);
+        Texture? tex = Material.TextureFor(Material, sprite?.Texture);
         Vector2 uvMin = Vector2.Zero, uvMax = Vector2.One;
         if (sprite is not null) (uvMin, uvMax) = sprite.UV;
         switch (type)
@@ -98,8 +99,8 @@ public class Image : Graphic
         // Corners shrink together when the rectangle is smaller than the borders, so they never overlap.
         if (l + r > local.width && l + r > 0) { float k = local.width / (l + r); l *= k; r *= k; }
         if (b + t > local.height && b + t > 0) { float k = local.height / (b + t); b *= k; t *= k; }
-        var tex = s.Texture;
-        float tw = tex.Width, th = tex.Height;
+        var tex = Material.TextureFor(Material, s.Texture)!;
+        float tw = s.Texture.Width, th = s.Texture.Height;
         var sr = s.Rect;
         Span<float> xs = stackalloc float[] { local.xMin, local.xMin + l, local.xMax - r, local.xMax };
         Span<float> ys = stackalloc float[] { local.yMin, local.yMin + b, local.yMax - t, local.yMax };

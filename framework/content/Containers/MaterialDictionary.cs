@@ -1,0 +1,6 @@
+using Loom;
+
+namespace Tavik.Containers;
+
+[Serializable]
+public class MaterialDictionary : SerializableDictionary<string, Material?> { }

@@ -1,0 +1,6 @@
+using Tavik.Containers;
+using Loom;
+
+namespace Tavik.Scriptables;
+
+public class ScriptableMaterialDictionary : ScriptableDictionary<MaterialDictionary, Material?> { }

@@ -56,6 +56,9 @@ internal static class Program
         }
         using var held = folderLock;
 
+        // Read while the device is made; a --help or a bad flag above never pays for it.
+        _ = GameContent.PreloadAsync();
+
         try { return options.Headless ? RunHeadless(options) : RunWindow(options); }
         catch (ScriptException e)
         {

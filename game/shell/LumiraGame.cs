@@ -46,7 +46,6 @@ public static class LumiraGame
         SceneManager.Register(WidgetGallerySceneBuilder.SceneName, WidgetGallerySceneBuilder.Build);
         SceneManager.Register(AdsTestScene.SceneName, AdsTestScene.Build);
         LoadingPanelTemplate.Register();
-        DUSuitRevocation.FindCreatorPlayer = DUSelectPlayer.FindCreatorPlayer;
         DUSerialization.RegisterListRebuild(DUSerialization.PlayerDictionary, DUSelectPlayer.TemplateOfRecord);
         SaveFailureNotice.Install();
     }

@@ -33,6 +33,7 @@ public static class GameContent
         var catalog = Catalog;
         catalog.Register();
         CharacterTemplate.Register(catalog);
+        ComposerTemplates.Register(catalog);
         if (warm) _ = catalog.StartWarming();
         return catalog;
     }

@@ -171,10 +171,15 @@ public class DUColorToggleEvent : Component
     protected override void Start()
     {
         duColorTouchable ??= GetComponentInParent<DUBoxInputDraggable>();
-        GetComponent<Toggle>()?.OnValueChanged.AddListener(on =>
-        {
-            if (on) duColorTouchable?.ChangeColor(color, id);
-        });
+        // A copied text box brings its toggles' listeners along, already pointing at the copy.
+        var toggle = GetComponent<Toggle>();
+        toggle?.OnValueChanged.RemoveListener(OnValueChanged);
+        toggle?.OnValueChanged.AddListener(OnValueChanged);
+    }
+
+    void OnValueChanged(bool on)
+    {
+        if (on) duColorTouchable?.ChangeColor(color, id);
     }
 }
 
@@ -186,11 +191,15 @@ public class ChangeInputField : Component
     protected override void Start()
     {
         target ??= GetComponentInParent<DUBoxInputDraggable>()?.Node;
-        GetComponent<InputField>()?.OnEndEdit.AddListener(_ =>
-        {
-            var box = target?.GetComponent<DUBoxInputDraggable>();
-            if (box is null) Log.Warning("ChangeInputField: no text box to save");
-            else box.InputFieldSave();
-        });
+        var field = GetComponent<InputField>();
+        field?.OnEndEdit.RemoveListener(OnEndEdit);
+        field?.OnEndEdit.AddListener(OnEndEdit);
+    }
+
+    void OnEndEdit(string _)
+    {
+        var box = target?.GetComponent<DUBoxInputDraggable>();
+        if (box is null) Log.Warning("ChangeInputField: no text box to save");
+        else box.InputFieldSave();
     }
 }

@@ -140,6 +140,7 @@ public class DUMainCanvas : Component, DUSelectPanelInterface
             return;
         }
         panel.Open(this, emptyKey, null);
+        ComposerTexts.Show(panel, emptyKey);
     }
 
     public void AffirmBtnOnClick() => DeleteObject();
@@ -170,18 +171,20 @@ public class DUMainCanvas : Component, DUSelectPanelInterface
 
     public void UnfoldBtnClick()
     {
+        // Read before the background's toggle slides the panel out, so the photo panel waits for the slide.
+        var panel = Composer.Panel;
+        bool slidIn = panel is not null && panel.isShow;
         ComposerSelection.HideSelected();
         activeBtn?.Node.SetActive(false);
         Composer.Background?.OnBackgroundHideState(null);
         Composer.PacingChance();
         SoundController.Click();
-        var panel = Composer.Panel;
-        if (panel is null || !panel.isShow)
+        if (!slidIn)
         {
             ShowPeopleUI();
             return;
         }
-        panel.Hide();
+        panel!.Hide();
         _ = ShowPeopleUILater();
     }
 

@@ -19,6 +19,8 @@ public class DUMainItem : DUAdsLock
     protected override void Awake()
     {
         button ??= GetComponent<Button>();
+        // A list's rows are copies of its first row, whose listener comes along with the copy.
+        button?.OnClick.RemoveListener(OnClick);
         button?.OnClick.AddListener(OnClick);
     }
 
@@ -65,6 +67,8 @@ public class DUBackGroundItem : DUAdsLock
     protected override void Awake()
     {
         button ??= GetComponent<Button>();
+        // A list's rows are copies of its first row, whose listener comes along with the copy.
+        button?.OnClick.RemoveListener(OnClick);
         button?.OnClick.AddListener(OnClick);
     }
 

@@ -131,20 +131,27 @@ public static class ComposerTemplates
         rect.LocalPosition = new Vector3(centre / PixelsPerUnit, TextDepth - ContentDepth);
         var field = UIFactory.CreateInputField(rect, "InputField", "Tap to type", new Vector2(area.Z, area.W));
         field.RectTransform!.Stretch();
-        if (field.TargetGraphic is Image back) back.Color = new Color(1, 1, 1, 0);
-        field.LineType = LineType.MultiLineNewline;
+        // Touches go to the box itself, which starts the edit on a plain tap.
+        if (field.TargetGraphic is Image back)
+        {
+            back.Color = new Color(1, 1, 1, 0);
+            back.RaycastTarget = false;
+        }
+        field.LineType = LineType.MultiLineSubmit;
         if (field.TextComponent is { } t)
         {
             t.FontSize = 26;
             t.Alignment = TextAnchor.MiddleCenter;
             t.HorizontalOverflow = HorizontalWrapMode.Wrap;
             t.RectTransform!.Stretch(4, 0, 4, 0);
+            t.RaycastTarget = false;
         }
         if (field.Placeholder is Text ph)
         {
             ph.FontSize = 22;
             ph.Alignment = TextAnchor.MiddleCenter;
             ph.RectTransform!.Stretch(4, 0, 4, 0);
+            ph.RaycastTarget = false;
         }
         field.Node.AddComponent<ChangeInputField>();
         box.canvas = canvasNode.GetComponent<Canvas>();

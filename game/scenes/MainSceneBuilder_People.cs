@@ -37,7 +37,7 @@ public static partial class MainSceneBuilder
             var list = scroll.Node.AddComponent<DUCreatPlayerScrollView>();
             list.firstItem = create;
             list.content = content;
-            list.showPeopleItem = EntryTemplate(content);
+            list.showPeopleItem = EntryTemplate(scroll.Transform);
             main.duCreatPlayerScrollView = scroll.Node;
 
             var guide = CreatorUI.Picture(create.Transform, "Guide", ArrowMark, new Vector2(64, 64), new Vector2(0.5f, 0), new Vector2(0, -20));
@@ -47,9 +47,9 @@ public static partial class MainSceneBuilder
         }
 
         /// <summary>The entry template, kept switched off under the list: the picture (tap to place), edit and delete buttons.</summary>
-        static Node EntryTemplate(Transform content)
+        static Node EntryTemplate(Transform holder)
         {
-            var node = new Node("PeopleEntry", content, typeof(RectTransform), typeof(Image));
+            var node = new Node("PeopleEntry", holder, typeof(RectTransform), typeof(Image));
             node.RectTransform!.SizeDelta = new Vector2(Cell, Cell + 40);
             var back = node.GetComponent<Image>()!;
             back.Sprite = ShellArt.UI(ItemSlot, 24);

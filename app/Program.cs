@@ -38,6 +38,8 @@ internal static class Program
             NativeEnvironment.Set("LUMIRA_DATA_DIR", dir);
         }
         if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is null && options.Headless) NativeEnvironment.Set("ALSOFT_DRIVERS", "null");
+        // Read while the device is made; a --help or a bad flag above never pays for it.
+        _ = GameContent.PreloadAsync();
 
         try { return options.Headless ? RunHeadless(options) : RunWindow(options); }
         catch (ScriptException e)

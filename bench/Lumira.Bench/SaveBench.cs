@@ -17,7 +17,7 @@ public static class SaveBench
         Application.SetDataPathForTests(dir);
         try
         {
-            var keys = Populate();
+            var keys = Populate(200);
             var write = Bench.Measure(60, () => SaveFile.StoreCachedFile());
             var load = Bench.Measure(60, () =>
             {
@@ -33,6 +33,7 @@ public static class SaveBench
             Bench.Report("save", "encode", encode);
             Bench.Report("save", "decode", decode);
             Bench.ReportValue("save", "fileSize", new FileInfo(Path.Combine(dir, SaveFile.DefaultFileName)).Length / 1024.0, "KiB");
+            Sweep(dir);
         }
         finally
         {
@@ -41,7 +42,37 @@ public static class SaveBench
         }
     }
 
-    static List<string> Populate()
+    /// <summary>
+    /// Decode and load against the number of placed objects, per object (µs): flat figures mean the cost grows
+    /// linearly with the file. Each size starts from a fresh file and a collected heap.
+    /// </summary>
+    static void Sweep(string dir)
+    {
+        foreach (int objects in new[] { 250, 500, 1000, 2000 })
+        {
+            SaveFile.DeleteFile();
+            SaveFile.CacheFile();
+            var keys = Populate(objects);
+            SaveFile.StoreCachedFile();
+            var bytes = File.ReadAllBytes(Path.Combine(dir, SaveFile.DefaultFileName));
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            int iterations = Math.Max(10, 8000 / objects);
+            var decode = Bench.Measure(iterations, () => SaveValueCodec.Decode(bytes), warmup: 5);
+            var load = Bench.Measure(iterations, () =>
+            {
+                SaveFile.CacheFile();
+                foreach (var k in keys) SaveFile.Load<Dictionary<string, object?>>(k);
+            }, warmup: 5);
+            double per = 1000.0 / objects;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            SaveValueCodec.Decode(bytes);
+            Bench.ReportValue("save", $"decode_alloc_per_object_n{objects}", (GC.GetAllocatedBytesForCurrentThread() - before) / (double)objects, "B");
+            Bench.Report("save", $"decode_per_object_n{objects}", new Bench.Result(decode.Median * per, decode.P95 * per, decode.Min * per, decode.Iterations), "us");
+            Bench.Report("save", $"load_per_object_n{objects}", new Bench.Result(load.Median * per, load.P95 * per, load.Min * per, load.Iterations), "us");
+        }
+    }
+
+    static List<string> Populate(int objectCount)
     {
         var random = new Random(42);
         var keys = new List<string>();
@@ -58,7 +89,7 @@ public static class SaveBench
             keys.Add(id);
         }
         var objects = new Dictionary<string, object?>();
-        for (int i = 0; i < 200; i++)
+        for (int i = 0; i < objectCount; i++)
         {
             var id = Guid.NewGuid().ToString();
             var record = Transform(random, "StickerParent");

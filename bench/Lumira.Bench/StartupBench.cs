@@ -6,7 +6,7 @@ namespace Lumira.Bench;
 /// <summary>
 /// Time from launching the app to its first drawn frame, over several launches of the headless app as a child
 /// process (the app prints the moment of its first frame with --exit-after-first-frame): the plain build, and a
-/// ReadyToRun publish as a player would get it.
+/// ReadyToRun publish as a player would get it, each against the bare MonoGame program launched the same way.
 /// </summary>
 public static class StartupBench
 {
@@ -19,11 +19,22 @@ public static class StartupBench
         var scratch = Path.Combine(Path.GetTempPath(), "lumira-bench-startup-" + Environment.ProcessId);
         try
         {
-            // The build `dotnet run` makes, JIT-compiled at start.
-            Bench.Print("startup", "firstframe", TimeLaunches(app, Path.Combine(scratch, "data")));
-            // A shipped build: the same app published ReadyToRun (precompiled), when the SDK can make one.
-            if (PublishReadyToRun(Path.Combine(scratch, "r2r")) is { } r2r)
-                Bench.Print("startup", "firstframe_readytorun", TimeLaunches(r2r, Path.Combine(scratch, "data")));
+            var data = Path.Combine(scratch, "data");
+            // The build `dotnet run` makes (JIT-compiled at start), a shipped build (the same app published
+            // ReadyToRun, when the SDK can make one) and the bare MonoGame program, launched in turn so that a
+            // busy machine slows them alike.
+            var r2r = PublishReadyToRun(Path.Combine(scratch, "r2r"));
+            var cases = new List<(string name, Func<double> launch)> { ("firstframe", () => Launch(app, data)) };
+            if (r2r is not null) cases.Add(("firstframe_readytorun", () => Launch(r2r, data)));
+            cases.Add(("bare_firstframe", LaunchBare));
+            var samples = cases.ToDictionary(c => c.name, _ => new List<double>());
+            foreach (var (_, launch) in cases) launch(); // fills the disk cache; not counted
+            for (int i = 0; i < Runs; i++)
+                foreach (var (name, launch) in cases) samples[name].Add(launch());
+            foreach (var (name, _) in cases) Bench.Print("startup", name, samples[name]);
+            double bare = Bench.Median(samples["bare_firstframe"]);
+            Bench.ReportValue("startup", "firstframe_vs_bare", Bench.Median(samples["firstframe"]) / bare, "x");
+            if (r2r is not null) Bench.ReportValue("startup", "firstframe_readytorun_vs_bare", Bench.Median(samples["firstframe_readytorun"]) / bare, "x");
         }
         finally
         {
@@ -31,12 +42,10 @@ public static class StartupBench
         }
     }
 
-    static List<double> TimeLaunches(string app, string data)
+    static double LaunchBare()
     {
-        var samples = new List<double>();
-        Launch(app, data); // fills the disk cache; not counted
-        for (int i = 0; i < Runs; i++) samples.Add(Launch(app, data));
-        return samples;
+        var (lines, launched) = BareProgram.Run(1000, 1);
+        return BareProgram.Field(lines, "first-frame", "at") - launched;
     }
 
     static string? PublishReadyToRun(string output)

@@ -11,11 +11,15 @@ public class ArtWarmer : Component
     public ShellArt.Picture[] pictures = Array.Empty<ShellArt.Picture>();
     public int delayFrames = 3;
 
+    /// <summary>Also make the creator lists' pictures (on the first screen, which starts the run without them).</summary>
+    public bool catalogLists;
+
     protected override void Start() => StartCoroutine(Warm());
 
     System.Collections.IEnumerator Warm()
     {
         for (int i = 0; i < delayFrames; i++) yield return null;
         _ = ShellArt.WarmAsync(pictures);
+        if (catalogLists) GameContent.StartWarming();
     }
 }

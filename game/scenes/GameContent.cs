@@ -27,6 +27,19 @@ public static class GameContent
         }
     }
 
+    static Task? warming;
+
+    /// <summary>
+    /// Starts reading the catalog on a worker thread, so that it overlaps what the program does before it boots
+    /// (making the GPU device). <see cref="Catalog"/> then waits for it; a load that fails there is repeated by
+    /// <see cref="Catalog"/>, which reports the problems as it always does.
+    /// </summary>
+    public static Task PreloadAsync() => Task.Run(() =>
+    {
+        try { _ = Catalog; }
+        catch (ContentLoadException) { }
+    });
+
     /// <summary>Registers every asset and the "PlayerBase" template with the current engine, and starts warming the pictures.</summary>
     public static ContentCatalog Boot(bool warm = true)
     {
@@ -34,7 +47,13 @@ public static class GameContent
         catalog.Register();
         CharacterTemplate.Register(catalog);
         ComposerTemplates.Register(catalog);
-        if (warm) _ = catalog.StartWarming();
+        if (warm) StartWarming();
         return catalog;
+    }
+
+    /// <summary>Makes the catalog lists' pictures on the thread pool, once per process (see <see cref="ContentCatalog.StartWarming"/>).</summary>
+    public static void StartWarming()
+    {
+        lock (gate) warming ??= Catalog.StartWarming();
     }
 }

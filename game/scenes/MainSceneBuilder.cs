@@ -57,7 +57,7 @@ public static partial class MainSceneBuilder
         await DUSerialization.PreloadOffSceneTemplatesByName(DUSerialization.ObjectDictionary);
     }
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
         var cam = ShellUI.MainCamera();
         var recogniser = cam.Node.AddComponent<TavikTouch2D>();

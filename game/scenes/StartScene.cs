@@ -11,7 +11,7 @@ public static class StartScene
 {
     public const string VideoFile = "video/splash.webp";
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
         ShellUI.MainCamera();
         Services();
@@ -48,7 +48,9 @@ public static class StartScene
         fallback.SetActive(false);
 
         // While the video plays, the title screen and the overlay get their pictures.
-        new Node("ArtWarmer").AddComponent<ArtWarmer>().pictures = SplashScene.Art.Concat(LoadingPanelTemplate.Art).ToArray();
+        var warmer = new Node("ArtWarmer").AddComponent<ArtWarmer>();
+        warmer.pictures = SplashScene.Art.Concat(LoadingPanelTemplate.Art).ToArray();
+        warmer.catalogLists = true;
 
         splash.video = videoNode;
         splash.oldAnim = fallback;

@@ -12,15 +12,18 @@ public static class LumiraGame
     public static void Boot(Engine engine, string firstScene)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        Install();
+        // The first screen makes the list pictures itself once it is up, so they do not compete with its first frame.
+        Install(warm: firstScene != ShellScenes.Start);
         SceneManager.LoadScene(firstScene);
     }
 
     /// <summary>Everything <see cref="Boot(Engine)"/> does before it opens a scene: the content, then the scenes (for benches and tools that open scenes themselves).</summary>
-    public static void Install()
+    public static void Install() => Install(warm: true);
+
+    static void Install(bool warm)
     {
         // Broken content stops the start with a message naming the file and entry, not a blank item later.
-        GameContent.Boot();
+        GameContent.Boot(warm);
         Register();
     }
 
@@ -40,6 +43,5 @@ public static class LumiraGame
         SceneManager.Register(WidgetGallerySceneBuilder.SceneName, WidgetGallerySceneBuilder.Build);
         SceneManager.Register(AdsTestScene.SceneName, AdsTestScene.Build);
         LoadingPanelTemplate.Register();
-        DUSuitRevocation.FindCreatorPlayer = DUSelectPlayer.FindCreatorPlayer;
     }
 }

@@ -106,11 +106,32 @@ internal static class SaveValueCodec
         if (!string.Equals(Convert.ToHexStringLower(SHA256.HashData(body)), header[2], StringComparison.Ordinal))
             throw new InvalidDataException("checksum mismatch");
 
-        var reader = new Utf8JsonReader(body, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow, MaxDepth = MaxNesting * 2 + 8 });
-        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new InvalidDataException("the body is not a JSON object");
-        var result = ReadObject(ref reader);
-        if (reader.Read()) throw new InvalidDataException("data after the body");
-        return result;
+        // Everything decoded stays alive until the end, so collections in the middle only copy it from generation
+        // to generation: with thousands of records they cost more than the decode. A large file is read inside a
+        // region without collections, sized from the body (about four bytes of objects per byte of text).
+        bool quiet = body.Length >= QuietDecodeBytes && TryStartQuiet(Math.Min((long)body.Length * 6, MaxQuietBytes));
+        try
+        {
+            var reader = new Utf8JsonReader(body, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow, MaxDepth = MaxNesting * 2 + 8 });
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new InvalidDataException("the body is not a JSON object");
+            var result = ReadObject(ref reader, new Names());
+            if (reader.Read()) throw new InvalidDataException("data after the body");
+            return result;
+        }
+        finally
+        {
+            if (quiet && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+        }
+    }
+
+    const int QuietDecodeBytes = 512 * 1024;
+    const long MaxQuietBytes = 200L * 1024 * 1024;
+
+    static bool TryStartQuiet(long bytes)
+    {
+        try { return GC.TryStartNoGCRegion(bytes, disallowFullBlockingGC: true); }
+        // Already inside such a region (another thread's decode), or more than this runtime grants.
+        catch (Exception e) when (e is InvalidOperationException or ArgumentOutOfRangeException) { return false; }
     }
 
     static void WriteValue(Utf8JsonWriter w, object? v)
@@ -152,45 +173,73 @@ internal static class SaveValueCodec
         else w.WriteStringValue(d.ToString(CultureInfo.InvariantCulture));
     }
 
-    static Dictionary<string, object?> ReadObject(ref Utf8JsonReader r)
+    static readonly object True = true, False = false;
+
+    /// <summary>
+    /// One string per distinct short name within a decode. Every record repeats the same keys ("localPosition",
+    /// "parent", …) and labels; allocating each occurrence afresh made a large file's decode mostly garbage
+    /// collection, growing faster than the file.
+    /// </summary>
+    sealed class Names
+    {
+        const int MaxCached = 64;
+        readonly Dictionary<string, string> seen = new(StringComparer.Ordinal);
+        readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> lookup;
+
+        public Names() => lookup = seen.GetAlternateLookup<ReadOnlySpan<char>>();
+
+        public string Read(ref Utf8JsonReader r)
+        {
+            if (r.ValueIsEscaped || r.HasValueSequence || r.ValueSpan.Length > MaxCached) return r.GetString()!;
+            Span<char> chars = stackalloc char[MaxCached];
+            // Malformed text goes the reader's own way, which reports it.
+            if (System.Text.Unicode.Utf8.ToUtf16(r.ValueSpan, chars, out _, out int written, replaceInvalidSequences: false) != OperationStatus.Done)
+                return r.GetString()!;
+            var text = chars[..written];
+            if (lookup.TryGetValue(text, out var known)) return known;
+            var made = new string(text);
+            seen[made] = made;
+            return made;
+        }
+    }
+
+    static Dictionary<string, object?> ReadObject(ref Utf8JsonReader r, Names names)
     {
         var d = new Dictionary<string, object?>(StringComparer.Ordinal);
         while (true)
         {
             Next(ref r);
             if (r.TokenType == JsonTokenType.EndObject) return d;
-            var key = r.GetString()!;
+            var key = names.Read(ref r);
             Next(ref r);
-            d[key] = ReadValue(ref r);
+            d[key] = ReadValue(ref r, names);
         }
     }
 
-    static object? ReadValue(ref Utf8JsonReader r)
+    static object? ReadValue(ref Utf8JsonReader r, Names names)
     {
         switch (r.TokenType)
         {
-            case JsonTokenType.String: return r.GetString();
-            case JsonTokenType.True: return true;
-            case JsonTokenType.False: return false;
+            case JsonTokenType.String: return names.Read(ref r);
+            case JsonTokenType.True: return True;
+            case JsonTokenType.False: return False;
             case JsonTokenType.Null: return null;
-            case JsonTokenType.StartObject: return ReadObject(ref r);
+            case JsonTokenType.StartObject: return ReadObject(ref r, names);
             case JsonTokenType.StartArray: break;
             default: throw new InvalidDataException($"unexpected {r.TokenType} where a value belongs");
         }
         Next(ref r);
         if (r.TokenType != JsonTokenType.String) throw new InvalidDataException("a tagged value must start with its tag");
-        object value = r.GetString() switch
-        {
-            "i" => NextInt(ref r),
-            "l" => NextLong(ref r),
-            "f" => NextFloat(ref r),
-            "d" => NextDouble(ref r),
-            "v2" => new Vector2(NextFloat(ref r), NextFloat(ref r)),
-            "v3" => new Vector3(NextFloat(ref r), NextFloat(ref r), NextFloat(ref r)),
-            "q" => new Quaternion(NextFloat(ref r), NextFloat(ref r), NextFloat(ref r), NextFloat(ref r)),
-            "c" => new Color(NextFloat(ref r), NextFloat(ref r), NextFloat(ref r), NextFloat(ref r)),
-            var tag => throw new InvalidDataException($"unknown value tag '{tag}'"),
-        };
+        object value =
+            r.ValueTextEquals("i"u8) ? NextInt(ref r)
+            : r.ValueTextEquals("l"u8) ? NextLong(ref r)
+            : r.ValueTextEquals("f"u8) ? NextFloat(ref r)
+            : r.ValueTextEquals("d"u8) ? NextDouble(ref r)
+            : r.ValueTextEquals("v2"u8) ? new Vector2(NextFloat(ref r), NextFloat(ref r))
+            : r.ValueTextEquals("v3"u8) ? new Vector3(NextFloat(ref r), NextFloat(ref r), NextFloat(ref r))
+            : r.ValueTextEquals("q"u8) ? new Quaternion(NextFloat(ref r), NextFloat(ref r), NextFloat(ref r), NextFloat(ref r))
+            : r.ValueTextEquals("c"u8) ? new Color(NextFloat(ref r), NextFloat(ref r), NextFloat(ref r), NextFloat(ref r))
+            : throw new InvalidDataException($"unknown value tag '{r.GetString()}'");
         Next(ref r);
         if (r.TokenType != JsonTokenType.EndArray) throw new InvalidDataException("a tagged value has extra items");
         return value;

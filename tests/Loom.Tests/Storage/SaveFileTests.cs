@@ -78,6 +78,38 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void A_large_file_of_many_records_reads_back_whole_and_leaves_the_collector_as_it_was()
+    {
+        // Past the size at which the decode runs without collections; names repeat, some need escaping, some
+        // are too long to share, and every value kind appears.
+        var records = new Dictionary<string, object?>(StringComparer.Ordinal);
+        for (int i = 0; i < 1500; i++)
+        {
+            var record = new Dictionary<string, object?>(StringComparer.Ordinal);
+            foreach (var row in Values) record[(string)row[0]] = row[1];
+            record["label"] = "clothes" + (i % 12);
+            record["say \"hi\" " + (i % 3)] = "é\n" + i;
+            record[new string('k', 70) + i] = i;
+            records[Guid.NewGuid().ToString()] = record;
+        }
+        foreach (var (key, value) in records) SaveFile.Save(key, value);
+        Assert.True(SaveFile.StoreCachedFile());
+        var file = File.ReadAllBytes(MainPath);
+        Assert.True(file.Length > 1024 * 1024, $"{file.Length} bytes is not a large file");
+        var mode = System.Runtime.GCSettings.LatencyMode;
+
+        var back = SaveValueCodec.Decode(file);
+        AssertSame(records, back, "file");
+        Assert.Equal(mode, System.Runtime.GCSettings.LatencyMode);
+
+        // A damaged large file fails cleanly, with the collector back to normal as well.
+        var body = Encoding.UTF8.GetString(file);
+        var broken = Encoding.UTF8.GetBytes(body.Replace("\"v3\"", "\"v9\""));
+        Assert.ThrowsAny<Exception>(() => SaveValueCodec.Decode(broken));
+        Assert.Equal(mode, System.Runtime.GCSettings.LatencyMode);
+    }
+
+    [Fact]
     public void A_save_is_a_snapshot_and_a_load_is_the_callers_own_copy()
     {
         var dict = new Dictionary<string, object?> { ["Text"] = "before", ["inner"] = new Dictionary<string, object?> { ["n"] = 1 } };

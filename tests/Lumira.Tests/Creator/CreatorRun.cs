@@ -8,8 +8,7 @@ static class CreatorRun
 {
     public static void Open(ShellRun run)
     {
-        run.StepUntil(() => run.Scene == ShellScenes.Splash, 9f, "the title screen");
-        run.Frames(2);
+        run.Runner.WaitNode("StartButton");
         run.Runner.TapNode("StartButton");
         run.StepUntil(() => run.Scene == ShellScenes.PlayerCreator && Player is not null && Player.playerLableData.Count == 18, 6f, "the creator");
         run.Frames(2);

@@ -51,9 +51,12 @@ public static class GameContent
         return catalog;
     }
 
-    /// <summary>Makes the catalog lists' pictures on the thread pool, once per process (see <see cref="ContentCatalog.StartWarming"/>).</summary>
+    /// <summary>
+    /// Makes the pictures of the creator's first list on the thread pool, once per process; the other lists make
+    /// theirs when first opened (see <see cref="ContentCatalog.StartWarming"/>).
+    /// </summary>
     public static void StartWarming()
     {
-        lock (gate) warming ??= Catalog.StartWarming();
+        lock (gate) warming ??= Catalog.StartWarming(CreatorArt.Lists[0]);
     }
 }

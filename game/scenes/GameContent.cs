@@ -50,6 +50,7 @@ public static class GameContent
         var catalog = Catalog;
         catalog.Register();
         CharacterTemplate.Register(catalog);
+        ComposerTemplates.Register(catalog);
         if (warm) StartWarming();
         return catalog;
     }

@@ -11,6 +11,8 @@ public class DUTipsPanel : DUBasePanel
     public Node? tips;
     public Node? icon;
     [NonSerialized] public string? tipsKey;
+    // The icon's box as built: a larger picture is shrunk into it, so it never covers the text.
+    [NonSerialized] System.Numerics.Vector2? iconBox;
 
     /// <summary>Shows the text of <paramref name="key"/>.</summary>
     public void UpdateStrings(string key)
@@ -20,13 +22,20 @@ public class DUTipsPanel : DUBasePanel
         if (text is not null) text.Value = Localize(key);
     }
 
-    /// <summary>Shows <paramref name="sprite"/> on the icon at its own size; none hides the icon.</summary>
+    /// <summary>Shows <paramref name="sprite"/> on the icon at its own size, shrunk to the icon's box if larger; none hides the icon.</summary>
     public void UpdateImage(Sprite? sprite)
     {
         var image = icon?.GetComponent<Image>();
-        if (image is null) return;
+        if (image?.RectTransform is not { } rt) return;
+        iconBox ??= rt.SizeDelta;
         image.Sprite = sprite;
         image.Enabled = sprite is not null;
-        if (sprite is not null) image.SetNativeSize();
+        if (sprite is null) return;
+        image.SetNativeSize();
+        var size = rt.SizeDelta;
+        var box = iconBox.Value;
+        if (size.X <= 0 || size.Y <= 0 || box.X <= 0 || box.Y <= 0) return;
+        float fit = MathF.Min(1f, MathF.Min(box.X / size.X, box.Y / size.Y));
+        rt.SizeDelta = size * fit;
     }
 }

@@ -25,7 +25,7 @@ public sealed class SavePointKillTests : IDisposable
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
     }
 
-    /// <summary>Rounds of: open the creator on the character, a new hair, the save point, yes, back to the title.</summary>
+    /// <summary>Rounds of: open the creator on the character, a new hair, the save point, yes, the main screen's way back to the title.</summary>
     static string Rounds(int first, int count)
     {
         var lines = new List<string>();
@@ -37,8 +37,8 @@ public sealed class SavePointKillTests : IDisposable
             lines.Add($"tapnode FrontHairItems/{1 + (1 + r % 7)}");
             lines.Add("tapnode saveBtn");
             lines.Add("tapnode SelectTipsPanel/Window/affirmBtn");
-            lines.Add("wait 3");
-            lines.Add("tapnode BackButton");
+            lines.Add("waitnode backBtn 20");
+            lines.Add("tapnode backBtn");
             lines.Add("wait 1");
         }
         return string.Join("\n", lines) + "\n";
@@ -47,15 +47,15 @@ public sealed class SavePointKillTests : IDisposable
     [Fact]
     public async Task A_kill_during_save_point_saves_leaves_the_previous_or_the_new_record_with_its_picture()
     {
+        // A first run that saves once and ends normally, so every kill has a previous record to fall back to.
         var random = new Random(20261224);
-        // A first save that completes, so that every kill has a previous record to fall back to.
         await Run(Rounds(0, 1), killAfterMs: null);
         Assert.Equal(Hair(0), Record()["frontHairLabel"]);
         var seen = new HashSet<string>();
         for (int kill = 1; kill <= 5; kill++)
         {
             var before = (string)Record()["frontHairLabel"];
-            await Run(Rounds(kill * 100, 40), killAfterMs: random.Next(1500, 6000));
+            await Run(Rounds(kill * 100, 40), killAfterMs: random.Next(0, 1500));
             var record = Record();
             Assert.Equal(DUSelectPlayer.RecordEntries, record.Keys.Take(DUSelectPlayer.RecordEntries.Count));
             var hair = (string)record["frontHairLabel"];
@@ -102,6 +102,13 @@ public sealed class SavePointKillTests : IDisposable
         if (killAfterMs is { } ms)
         {
             await opened.Task.WaitAsync(TimeSpan.FromSeconds(90));
+            // At least one save of this run goes through (however loaded the machine), then the kill comes at
+            // a random moment of the saves that follow.
+            var folder = Path.Combine(DataDir, "SaveSprite");
+            int before = Directory.GetFiles(folder, "*.png").Length;
+            var deadline = DateTime.UtcNow.AddSeconds(90);
+            while (Directory.GetFiles(folder, "*.png").Length == before && DateTime.UtcNow < deadline && !process.HasExited)
+                await Task.Delay(20);
             await Task.Delay(ms);
             process.Kill(); // SIGKILL: nothing is flushed or finished
             await process.WaitForExitAsync();

@@ -17,6 +17,7 @@ var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.Ordin
     ["catalog"] = _ => CatalogBench.Run(),
     ["creator"] = _ => CreatorBench.Run(),
     ["widgets"] = _ => WidgetsBench.Run(),
+    ["composer"] = _ => ComposerBench.Run(),
 };
 
 Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") ?? "null");

@@ -55,5 +55,6 @@ public static class MainSceneBuilder
         main.emptyParent = empty.Transform;
         main.captureCamera = cam;
         main.point = new Node("Point").Transform;
+        GiftScreens.Main(main, canvas.Transform);
     }
 }

@@ -45,6 +45,7 @@ public class DUParachuteSuitItem : Component, IDUAdsLock, IDURevocationItem
         duParachuteSuitAdsPanel = parachuteSuitAdsPanel;
         duParachuteSuit = parachuteItem;
         order = index;
+        Node.Name = parachuteItem.suitName;
         if (image != null) image.Sprite = parachuteItem.suitImage;
         for (int i = 0; i < suitImages.Count && i < parachuteItem.duParachuteItems.Count; i++)
         {

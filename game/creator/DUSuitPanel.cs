@@ -32,7 +32,6 @@ public class DUSuitPanel : DUBasePanel
     {
         base.Awake();
         closeBtn?.OnClick.AddListener(Close);
-        RemoteConfigInit();
     }
 
     /// <summary>Shows the configured suits in the configured order (their nodes moved to the end one by one).</summary>

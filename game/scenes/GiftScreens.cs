@@ -28,7 +28,7 @@ public static class GiftScreens
 
     static readonly Dictionary<string, string> Texts = new(StringComparer.Ordinal)
     {
-        [ProgressKey] = "Watch to unlock ",
+        [ProgressKey] = "Owned ",
     };
 
     /// <summary>The localized texts of the gift pieces (the built-in English ones).</summary>
@@ -91,6 +91,7 @@ public static class GiftScreens
         panel.closeBtn = CloseButton(window);
         foreach (var suit in definitions?.objects ?? Array.Empty<SuitDefinition>())
             panel.suits.Add(SuitRow(list, suit).Node);
+        panel.RemoteConfigInit();
         return panel;
     }
 
@@ -105,7 +106,7 @@ public static class GiftScreens
         item.colorDic = suit.colorDic;
         item.clip = "audio/sparkle.wav";
         // imageParent is the suit's first child.
-        item.imageParent = Pieces(row.Transform, suit.pieces.Select(p => (p.locked, p.unlocked)).ToArray(), new Vector2(-100, 0)).Node;
+        item.imageParent = Pieces(row.Transform, suit.pieces.Select(p => (p.locked, p.unlocked)).ToArray(), new Vector2(-50, 0)).Node;
         CreatorUI.Picture(row.Transform, "picture", "", new Vector2(130, 170), new Vector2(0, 0.5f), new Vector2(75, 0)).Sprite = suit.picture;
         item.adsBtn = ActionButton(row.Transform, "adsBtn", "Watch", UIPalette.Lavender, VideoArt);
         item.useBtn = ActionButton(row.Transform, "useBtn", "Wear", UIPalette.Pink, null);
@@ -228,9 +229,10 @@ public static class GiftScreens
         content.AnchorMin = new Vector2(0, 1);
         content.AnchorMax = new Vector2(1, 1);
         content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(0, 1900);
+        content.SizeDelta = new Vector2(0, 188 * Math.Max(1, DUParachuteSuitList.FromCatalog().duParachuteItems.Count));
         var layout = content.Node.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 8;
+        layout.ChildForceExpandHeight = false;
         var scroll = viewport.Node.AddComponent<ScrollRect>();
         scroll.Content = content;
         scroll.Viewport = viewport;
@@ -241,6 +243,7 @@ public static class GiftScreens
         panel.content = content;
         panel.closeButton = CloseButton(window, "closeButton");
         panel.template = GiftRow;
+        main.SetActive(false);
         holder.SetActive(true);
         return panel;
     }
@@ -251,7 +254,7 @@ public static class GiftScreens
         row.Type = ImageType.Sliced;
         row.Node.AddComponent<LayoutElement>().PreferredHeight = 180;
         var item = row.Node.AddComponent<DUParachuteSuitItem>();
-        var pieces = Pieces(row.Transform, new (Sprite?, Sprite?)[6], new Vector2(-100, 0));
+        var pieces = Pieces(row.Transform, new (Sprite?, Sprite?)[6], new Vector2(-50, 0));
         for (int i = 0; i < 6; i++) item.suitImages.Add(pieces.Transform.GetChild(i).Node);
         item.image = CreatorUI.Picture(row.Transform, "image", "", new Vector2(130, 170), new Vector2(0, 0.5f), new Vector2(75, 0));
         item.clip = "audio/sparkle.wav";

@@ -57,7 +57,7 @@ public static class GiftScreens
     public static void Main(MainScene main, Transform canvas)
     {
         DUParachuteTimer.Ensure();
-        var gift = GiftButton(canvas, new Vector2(636, 1180));
+        var gift = GiftButton(canvas, new Vector2(468, 96));
         main.parachuteSuitButton = gift.Node;
         var parts = GiftPanels(canvas);
         main.parachuteSuitPanel = parts.panel.Node;

@@ -44,7 +44,7 @@ public static class GiftScreens
             var open = CreatorUI.IconButton(suitSlot, "suitBtn", SuitButtonArt, 56, 56);
             open.OnClick.AddListener(() => { CreatorSound.Click(); suits.Node.SetActive(true); });
         }
-        var gift = GiftButton(safe, new Vector2(636, 1036));
+        var gift = GiftButton(safe, new Vector2(84, 892));
         creator.parachuteSuitButton = gift.Node;
         creator.parachute = Parachute(canvas).Node;
         var parts = GiftPanels(canvas);
@@ -57,7 +57,7 @@ public static class GiftScreens
     public static void Main(MainScene main, Transform canvas)
     {
         DUParachuteTimer.Ensure();
-        var gift = GiftButton(canvas, new Vector2(468, 96));
+        var gift = GiftButton(canvas, new Vector2(84, 352));
         main.parachuteSuitButton = gift.Node;
         var parts = GiftPanels(canvas);
         main.parachuteSuitPanel = parts.panel.Node;
@@ -107,7 +107,7 @@ public static class GiftScreens
         item.clip = "audio/sparkle.wav";
         // imageParent is the suit's first child.
         item.imageParent = Pieces(row.Transform, suit.pieces.Select(p => (p.locked, p.unlocked)).ToArray(), new Vector2(-50, 0)).Node;
-        CreatorUI.Picture(row.Transform, "picture", "", new Vector2(130, 170), new Vector2(0, 0.5f), new Vector2(75, 0)).Sprite = suit.picture;
+        Blank(row.Transform, "picture", new Vector2(130, 170), new Vector2(0, 0.5f), new Vector2(75, 0)).Sprite = suit.picture;
         item.adsBtn = ActionButton(row.Transform, "adsBtn", "Watch", UIPalette.Lavender, VideoArt);
         item.useBtn = ActionButton(row.Transform, "useBtn", "Wear", UIPalette.Pink, null);
         item.useBtn.Node.SetActive(false);
@@ -256,7 +256,7 @@ public static class GiftScreens
         var item = row.Node.AddComponent<DUParachuteSuitItem>();
         var pieces = Pieces(row.Transform, new (Sprite?, Sprite?)[6], new Vector2(-50, 0));
         for (int i = 0; i < 6; i++) item.suitImages.Add(pieces.Transform.GetChild(i).Node);
-        item.image = CreatorUI.Picture(row.Transform, "image", "", new Vector2(130, 170), new Vector2(0, 0.5f), new Vector2(75, 0));
+        item.image = Blank(row.Transform, "image", new Vector2(130, 170), new Vector2(0, 0.5f), new Vector2(75, 0));
         item.clip = "audio/sparkle.wav";
 
         item.useState = Group(row.Transform, "useState");
@@ -287,6 +287,16 @@ public static class GiftScreens
         update.source = Text;
         item.duParachuteUpdateText = update;
         return item;
+    }
+
+    /// <summary>A picture whose sprite is set later (the suit's own).</summary>
+    static Image Blank(Transform parent, string name, Vector2 size, Vector2 anchor, Vector2 offset)
+    {
+        var img = UIFactory.CreateImage(parent, name, Color.white, null, size);
+        CreatorUI.Place(img.RectTransform!, anchor, offset, size);
+        img.RaycastTarget = false;
+        img.PreserveAspect = true;
+        return img;
     }
 
     static Node Group(Transform row, string name)
@@ -324,7 +334,7 @@ public static class GiftScreens
         var card = UIFactory.CreateImage(window, name, Color.white, ShellArt.UI(SuitRowArt, 40), new Vector2(620, 330));
         card.Type = ImageType.Sliced;
         card.RectTransform!.AnchoredPosition = new Vector2(0, y - 40);
-        var picture = CreatorUI.Picture(card.Transform, "image", "", new Vector2(180, 300), new Vector2(0, 0.5f), new Vector2(110, 0));
+        var picture = Blank(card.Transform, "image", new Vector2(180, 300), new Vector2(0, 0.5f), new Vector2(110, 0));
         var row = CreatorUI.Rect(card.Transform, "content");
         CreatorUI.Place(row, new Vector2(0.5f, 0.5f), new Vector2(70, 50), new Vector2(360, 120));
         for (int i = 0; i < 6; i++)
@@ -355,7 +365,7 @@ public static class GiftScreens
         var window = Window(main.Transform, "Window", new Vector2(620, 760), new Vector2(0, 0), "You won a suit!");
         var popup = holder.AddComponent<DUParachuteAdsSuccessTipsPanel>();
         popup.main = main;
-        popup.image = CreatorUI.Picture(window, "image", "", new Vector2(240, 400), new Vector2(0.5f, 0.5f), new Vector2(0, 60));
+        popup.image = Blank(window, "image", new Vector2(240, 400), new Vector2(0.5f, 0.5f), new Vector2(0, 60));
         var row = CreatorUI.Rect(window, "content");
         CreatorUI.Place(row, new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(400, 70));
         for (int i = 0; i < 6; i++)

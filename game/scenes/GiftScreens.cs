@@ -368,6 +368,7 @@ public static class GiftScreens
         popup.image = Blank(window, "image", new Vector2(240, 400), new Vector2(0.5f, 0.5f), new Vector2(0, 60));
         var row = CreatorUI.Rect(window, "content");
         CreatorUI.Place(row, new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(400, 70));
+        popup.content = row;
         for (int i = 0; i < 6; i++)
         {
             var img = UIFactory.CreateImage(row, i.ToString(), Color.white, null, new Vector2(60, 60));

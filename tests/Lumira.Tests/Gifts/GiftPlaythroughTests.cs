@@ -66,6 +66,9 @@ public sealed class GiftPlaythroughTests : IDisposable
         Capture("won");
         var won = GiftAds.WonPopup()!.suit!;
         Assert.Same(offer.duParachuteSuit[0], won);
+        var popup = GiftAds.WonPopup()!;
+        Assert.Same(won.suitImage, popup.image!.Sprite);
+        Assert.Equal(won.duParachuteItems.Select(p => p.assemblyImage), popup.content!.Children.Select(c => c.Node.GetComponent<Image>()!.Sprite));
         Assert.False(DUParachuteProgress.IsLocked(won));
         Assert.All(won.duParachuteItems.SelectMany(p => p.lockKey), k => Assert.False(Tavik.Utils.Prefs.GetBool(k, true)));
 

@@ -96,6 +96,7 @@ public static partial class PlayerCreatorSceneBuilder
             RandomAnimation();
             Lists();
             Leaving();
+            GiftScreens.Creator(creator, canvas, safe.Transform.Find("SuitButton") as RectTransform, safe);
         }
 
         /// <summary>The ways out and the reset, with the confirm panel they share (over everything else).</summary>

@@ -172,7 +172,8 @@ internal static class GameScript
         Consts.nextSceneName = ShellScenes.PlayerCreator;
         LoadingOverlay.Open();
         Until(host, () => PlayerCreatorScene.instance is { IsDestroyed: false } c && c.selectPlayer is { IsDestroyed: false } p
-                          && p.playerLableData.Count == DUSelectPlayer.Slots.Count && ShellScenes.PlayerCreator == SceneManager.GetActiveScene().Name,
+                          && p.playerLableData.Count == DUSelectPlayer.Slots.Count && ShellScenes.PlayerCreator == SceneManager.GetActiveScene().Name
+                          && !LoadingFade.FadeOut.Showing,
             20, () => fail($"the creator did not open on character {id}"));
         // A few frames more so that every picture of the look has been drawn once.
         for (int i = 0; i < 3; i++) host.StepFrame();

@@ -50,6 +50,9 @@ public class LoadingFade : Component
     {
         public CanvasGroup? group;
 
+        /// <summary>True while a fading copy is over the screen (a capture taken now would show it).</summary>
+        public static bool Showing => FindObjectOfType<FadeOut>() is { IsDestroyed: false, Node.IsDestroyPending: false };
+
         public static FadeOut Open(Sprite? background, float alpha)
         {
             var canvas = ShellUI.ScreenCanvas(FadeOutName, 600);

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using Loom;
+
+namespace Lumira.Tests.Desktop;
+
+/// <summary>The desktop's command line through real headless runs of the app, each with its own data folders.</summary>
+[Collection("app processes")]
+public sealed partial class DesktopProcessTests : IDisposable
+{
+    readonly string root = Path.Combine(Path.GetTempPath(), "lumira-desktop-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+    }
+
+    string Folder(string name) => Path.Combine(root, name);
+
+    [Fact]
+    public void A_code_copied_in_one_data_folder_and_pasted_in_another_gives_the_same_picture_and_undoes_in_one_step()
+    {
+        var dressed = Folder("dressed.png");
+        var pasted = Folder("pasted.png");
+        var undone = Folder("pasted-then-undone.png");
+        var fresh = Folder("fresh.png");
+        var a = Run(Folder("a"), "--script", Script(
+            "creator 1766450000000", "dress SetFrontHair clothes3", "dress SetUpClothes clothes2", "dress SetHeadgear clothes1",
+            "dress SetBodyAndHandColor clothes4 #EBAF88", "haircolor #C0487A", "eyebrowcolor #5A2A3A", "copycode", $"capture {dressed}"));
+        Assert.Equal(0, a.Code);
+        var code = a.Out.Split('\n').Single(l => l.StartsWith("code ", StringComparison.Ordinal))[5..].Trim();
+
+        var b = Run(Folder("b"), "--script", Script("creator 1766450009000", $"capture {fresh}", $"pastecode {code}", $"capture {pasted}", "undo", $"capture {undone}"));
+        Assert.Equal(0, b.Code);
+        Keep(dressed, pasted, undone, fresh);
+        Assert.Equal(Pixels(dressed), Pixels(pasted));
+        Assert.Equal(Pixels(fresh), Pixels(undone));
+        Assert.NotEqual(Pixels(fresh), Pixels(pasted));
+    }
+
+    [Fact]
+    public void A_refused_code_fails_the_script_with_its_reason()
+    {
+        var r = Run(Folder("c"), "--script", Script("creator", "pastecode AAAA-not-a-code"));
+        Assert.Equal(1, r.Code);
+        Assert.Contains("code refused", r.Err, StringComparison.Ordinal);
+        Assert.Contains(".txt:2:", r.Err, StringComparison.Ordinal);
+    }
+
+    // ---- helpers ------------------------------------------------------------------------------------------
+
+    string Script(params string[] lines)
+    {
+        Directory.CreateDirectory(root);
+        var path = Path.Combine(root, "script-" + Guid.NewGuid().ToString("N")[..8] + ".txt");
+        File.WriteAllText(path, string.Join("\n", lines) + "\n");
+        return path;
+    }
+
+    static string AppDll => Path.Combine(AppContext.BaseDirectory, "Lumira.dll");
+
+    internal sealed record Result(int Code, string Out, string Err);
+
+    /// <summary>Runs the app headless on <paramref name="dataDir"/> with the given flags; waits for it to end.</summary>
+    internal static Result Run(string? dataDir, params string[] args)
+    {
+        var host = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+        var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(AppDll);
+        info.ArgumentList.Add("--headless");
+        if (dataDir is not null)
+        {
+            info.ArgumentList.Add("--data-dir");
+            info.ArgumentList.Add(dataDir);
+        }
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["ALSOFT_DRIVERS"] = "null";
+        info.Environment.Remove("DISPLAY");
+        using var process = Process.Start(info)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(120_000), "the app did not finish");
+        return new Result(process.ExitCode, stdout, stderr.WaitResult(TimeSpan.FromSeconds(30)));
+    }
+
+    internal static Color32[] Pixels(string png)
+    {
+        var texture = new Texture2D(2, 2);
+        Assert.True(texture.LoadImage(File.ReadAllBytes(png)), $"{png} is not a picture");
+        return texture.GetPixels32();
+    }
+
+    /// <summary>Copies pictures next to the test binaries, to be looked at.</summary>
+    internal static void Keep(params string[] files)
+    {
+        var dir = Path.Combine(AppContext.BaseDirectory, "captures");
+        Directory.CreateDirectory(dir);
+        foreach (var f in files) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)), overwrite: true);
+    }
+}

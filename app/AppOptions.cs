@@ -27,7 +27,7 @@ internal sealed record AppOptions
           --data-dir DIR            keep saves and preferences in DIR (sets LUMIRA_DATA_DIR)
           --script FILE             run input commands from FILE (headless), then exit; besides the input
                                     commands: creator [ID], dress SETTER LABEL [#RGB], haircolor #RGB,
-                                    eyebrowcolor #RGB, undo, savecharacter, characters,
+                                    eyebrowcolor #RGB, undo, redo, savecharacter, characters,
                                     copycode, pastecode CODE
           --trace                   print "scene NAME" when a scene becomes active, "analytics NAME" for each
                                     analytics event, and the log, to stdout

@@ -12,6 +12,7 @@ namespace Lumira.App;
 /// dress SETTER LABEL [#RGB] dress the creator's character as an item list does ("dress SetBodyAndHandColor clothes4 #8C5C42")
 /// haircolor #RGB            confirm a hair colour (eyebrowcolor likewise), as the colour panel does
 /// undo                      the creator's undo button
+/// redo                      redo the creator's newest undone change
 /// savecharacter             store the character, write the save file, clear the undo lists; prints "saved ID"
 /// saveloop FIRST COUNT      store and write characters FIRST .. FIRST+COUNT-1 one by one; prints "wrote N ID" after each write
 /// characters                print "character ID LABEL..." for every character listed in the save file
@@ -24,7 +25,7 @@ internal static class GameScript
 {
     static readonly Dictionary<string, (int min, int max)> Arity = new(StringComparer.Ordinal)
     {
-        ["creator"] = (0, 1), ["dress"] = (2, 3), ["haircolor"] = (1, 1), ["eyebrowcolor"] = (1, 1), ["undo"] = (0, 0),
+        ["creator"] = (0, 1), ["dress"] = (2, 3), ["haircolor"] = (1, 1), ["eyebrowcolor"] = (1, 1), ["undo"] = (0, 0), ["redo"] = (0, 0),
         ["savecharacter"] = (0, 0), ["saveloop"] = (2, 2), ["characters"] = (0, 0), ["copycode"] = (0, 0), ["pastecode"] = (1, 1),
     };
 
@@ -124,6 +125,11 @@ internal static class GameScript
             case "undo":
                 Player(Fail);
                 DURevocationMgr.RemovePlayerList();
+                runner.Host.StepFrame();
+                break;
+            case "redo":
+                Player(Fail);
+                DURevocationMgr.RedoPlayerList();
                 runner.Host.StepFrame();
                 break;
             case "savecharacter":

@@ -38,6 +38,31 @@ public sealed partial class DesktopProcessTests : IDisposable
     }
 
     [Fact]
+    public void Three_undos_then_three_redos_in_the_creator_give_back_the_same_picture()
+    {
+        var changed = Folder("three-changes.png");
+        var undone = Folder("three-undone.png");
+        var redone = Folder("three-redone.png");
+        var fresh = Folder("before-changes.png");
+        var code = CharacterCode.Encode(new DuSuitAttributes
+        {
+            setFrontHair = "clothes2", setBackHair = "clothes2", setEyebrow = "clothes1", setEye = "clothes1", setMouth = "clothes1",
+            setBlush = "clothes2", setBody = "clothes3", setVest = "clothes0", setDownClothes = "clothes1", setUpClothes = "clothes1",
+            setSock = "clothes0", setShoe = "clothes1", setHeadgear = "clothes0", setEarrings = "clothes0", setFaceAccessories = "clothes0",
+            setNecklace = "clothes0", setBags = "clothes0", setBackOrnament = "clothes0",
+            setHairColor = Color.Hex("#3A2A5A"), setEyebrowColor = Color.Hex("#3A2A5A"), setHandColor = Color.Hex("#C68A64"),
+        });
+        var r = Run(Folder("d"), "--script", Script(
+            "creator", $"capture {fresh}", "dress SetUpClothes clothes2", "haircolor #C0487A", $"pastecode {code}", $"capture {changed}",
+            "undo", "undo", "undo", $"capture {undone}", "redo", "redo", "redo", $"capture {redone}"));
+        Assert.True(r.Code == 0, r.Err);
+        Keep(changed, undone, redone, fresh);
+        Assert.Equal(Pixels(changed), Pixels(redone));
+        Assert.Equal(Pixels(fresh), Pixels(undone));
+        Assert.NotEqual(Pixels(fresh), Pixels(changed));
+    }
+
+    [Fact]
     public void A_refused_code_fails_the_script_with_its_reason()
     {
         var r = Run(Folder("c"), "--script", Script("creator", "pastecode AAAA-not-a-code"));

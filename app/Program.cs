@@ -39,7 +39,9 @@ internal static class Program
             NativeEnvironment.Set("LUMIRA_DATA_DIR", dir);
         }
         if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is null && options.Headless) NativeEnvironment.Set("ALSOFT_DRIVERS", "null");
-        if (!options.Headless && NoDisplay())
+        bool windowless = options.Headless || options.IsDataCommand || options.IsRender;
+        if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is null && windowless && !options.Headless) NativeEnvironment.Set("ALSOFT_DRIVERS", "null");
+        if (!windowless && NoDisplay())
         {
             Console.Error.WriteLine("Lumira: no display is available (neither DISPLAY nor WAYLAND_DISPLAY is set), so no window can open. Run with --headless to play without a window.");
             return 1;
@@ -55,6 +57,9 @@ internal static class Program
             return 2;
         }
         using var held = folderLock;
+        if (options.IsDataCommand) return DataCommands.Run(options, Application.persistentDataPath);
+        // A copy of the save and the preferences for each day the game is played.
+        if (NeedsDataFolder(options)) DailyBackups.KeepToday(Application.persistentDataPath, DateOnly.FromDateTime(DateTime.Now));
 
         // Read while the device is made; a --help or a bad flag above never pays for it.
         _ = GameContent.PreloadAsync();
@@ -87,7 +92,8 @@ internal static class Program
         && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"));
 
     // Contact sheets and dressed captures never read or write the player's data.
-    static bool NeedsDataFolder(AppOptions o) => o.CatalogSheet is null && o.Dress is null;
+    // Renders only read the data folder, so they run beside a game that has it.
+    static bool NeedsDataFolder(AppOptions o) => o.CatalogSheet is null && o.Dress is null && !o.IsRender;
 
     /// <summary>A window with only the message and a Quit button; returns when the player closes it.</summary>
     static void ShowErrorWindow(AppOptions o, string title, string message)

@@ -63,6 +63,43 @@ public sealed partial class DesktopProcessTests : IDisposable
     }
 
     [Fact]
+    public void Export_import_and_a_backup_through_the_command_line()
+    {
+        var a = Folder("ea");
+        var run = Run(a, "--script", Script("creator 1766450000000", "dress SetFrontHair clothes3", "savecharacter"));
+        Assert.True(run.Code == 0, run.Err);
+        var today = DateTime.Now.ToString("yyyy-MM-dd");
+        var zip = Folder("moved.zip");
+
+        var export = Run(a, "--export", zip);
+        Assert.True(export.Code == 0, export.Err);
+        Assert.Contains("exported 1 characters", export.Out, StringComparison.Ordinal);
+
+        var b = Folder("eb");
+        var first = Run(b, "--import", zip);
+        Assert.True(first.Code == 0, first.Err);
+        Assert.Contains("imported 1 characters", first.Out, StringComparison.Ordinal);
+        var second = Run(b, "--import", zip);
+        Assert.Contains("imported 0 characters and 0 scene objects (1 already there", second.Out, StringComparison.Ordinal);
+        var listed = Run(b, "--script", Script("characters"));
+        Assert.Contains("character 1766450000000 clothes3", listed.Out, StringComparison.Ordinal);
+
+        File.WriteAllText(Folder("junk.zip"), "junk");
+        var bad = Run(b, "--import", Folder("junk.zip"));
+        Assert.Equal(2, bad.Code);
+        Assert.Contains("refused", bad.Err, StringComparison.Ordinal);
+        Assert.Contains("Nothing was changed", bad.Err, StringComparison.Ordinal);
+
+        // The script run in b made today's backup of b's files; bringing it back sets the current ones aside.
+        Assert.True(Directory.Exists(Path.Combine(b, "Backups", today)), "a day played keeps a backup");
+        var restore = Run(b, "--restore-backup", today);
+        Assert.True(restore.Code == 0, restore.Err);
+        Assert.Contains("restored the backup of " + today, restore.Out, StringComparison.Ordinal);
+        var missing = Run(b, "--restore-backup", "1999-01-01");
+        Assert.Equal(2, missing.Code);
+    }
+
+    [Fact]
     public void A_refused_code_fails_the_script_with_its_reason()
     {
         var r = Run(Folder("c"), "--script", Script("creator", "pastecode AAAA-not-a-code"));

@@ -58,6 +58,15 @@ internal static class Program
         }
         using var held = folderLock;
         if (options.IsDataCommand) return DataCommands.Run(options, Application.persistentDataPath);
+        if (options.IsRender)
+        {
+            try { return RenderCommands.Run(options, Application.persistentDataPath); }
+            catch (Exception e) when (IsDeviceFailure(e))
+            {
+                Console.Error.WriteLine($"Lumira: no offscreen GPU device ({e.Message}). Rendering needs Mesa's EGL/GL libraries.");
+                return 1;
+            }
+        }
         // A copy of the save and the preferences for each day the game is played.
         if (NeedsDataFolder(options)) DailyBackups.KeepToday(Application.persistentDataPath, DateOnly.FromDateTime(DateTime.Now));
 

@@ -99,6 +99,82 @@ public sealed partial class DesktopProcessTests : IDisposable
         Assert.Equal(2, missing.Code);
     }
 
+    /// <summary>Pixels from the left edge of the character, on a row, to where it is fully drawn: the width of the edge's ramp.</summary>
+    static int EdgeWidth(Color32[] pixels, int width, int height, int row)
+    {
+        int y = height - 1 - row;   // pixel rows from the bottom
+        int first = -1;
+        for (int x = 0; x < width; x++)
+        {
+            byte a = pixels[y * width + x].a;
+            if (first < 0 && a > 12) first = x;
+            if (first >= 0 && a > 243) return x - first + 1;
+        }
+        return int.MaxValue;
+    }
+
+    [Fact]
+    public void A_saved_character_renders_at_one_and_four_times_with_and_without_background_and_four_times_is_sharp()
+    {
+        var data = Folder("r");
+        var saved = Run(data, "--script", Script("creator 1766450000000", "dress SetFrontHair clothes3", "dress SetUpClothes clothes2", "haircolor #C0487A", "savecharacter"));
+        Assert.True(saved.Code == 0, saved.Err);
+        var outs = new Dictionary<string, string>();
+        foreach (var (scale, transparent) in new[] { (1, false), (4, false), (1, true), (4, true) })
+        {
+            var file = Folder($"render-{scale}x{(transparent ? "-transparent" : "")}.png");
+            var args = new List<string> { "--render-character", "1766450000000", "--out", file, "--scale", scale.ToString() };
+            if (transparent) args.Add("--transparent");
+            var r = Run(data, [.. args]);
+            Assert.True(r.Code == 0, r.Err);
+            outs[$"{scale}{transparent}"] = file;
+        }
+        Keep([.. outs.Values]);
+        var one = new Texture2D(2, 2);
+        Assert.True(one.LoadImage(File.ReadAllBytes(outs["1True"])));
+        var four = new Texture2D(2, 2);
+        Assert.True(four.LoadImage(File.ReadAllBytes(outs["4True"])));
+        Assert.Equal((600, 1000), (one.Width, one.Height));
+        Assert.Equal((2400, 4000), (four.Width, four.Height));
+        var p1 = one.GetPixels32();
+        var p4 = four.GetPixels32();
+        Assert.Equal(0, p1[0].a);
+        Assert.Equal(0, p4[0].a);
+        Assert.Equal(255, Pixels(outs["4False"])[0].a);
+
+        // The same picture: the four-times one, averaged down, matches the one-time one.
+        long diff = 0;
+        for (int y = 0; y < 1000; y++)
+            for (int x = 0; x < 600; x++)
+            {
+                int sum = 0;
+                for (int dy = 0; dy < 4; dy++) for (int dx = 0; dx < 4; dx++) sum += p4[(y * 4 + dy) * 2400 + x * 4 + dx].a;
+                diff += Math.Abs(sum / 16 - p1[y * 600 + x].a);
+            }
+        Assert.True(diff / (600.0 * 1000) < 6, $"mean alpha difference {diff / (600.0 * 1000):0.00}");
+
+        // Sharp: an edge of the art (the hair's outline, the body's side) is as few pixels wide at four times as
+        // at one time, not four times as wide as stretching the small picture would make it.
+        foreach (int row in new[] { 300, 500, 800 })
+        {
+            int w1 = EdgeWidth(p1, 600, 1000, row), w4 = EdgeWidth(p4, 2400, 4000, row * 4);
+            Assert.True(w4 <= 3 && w4 < 4 * Math.Max(w1, 1), $"row {row}: edge {w1} px at 1x, {w4} px at 4x");
+        }
+    }
+
+    [Theory]
+    [InlineData("--render-character 99 --out X.png", 2, "no saved character 99")]
+    [InlineData("--render-character 1766450000000 --out X.png --scale 5", 2, "--scale needs a whole number from 1 to 4")]
+    [InlineData("--render-character 1766450000000", 2, "need --out")]
+    [InlineData("--render-scene --out X.png --transparent", 2, "--transparent goes with --render-character")]
+    [InlineData("--export a.zip --import b.zip", 2, "one at a time")]
+    public void Render_and_data_commands_refuse_what_they_cannot_do(string args, int code, string message)
+    {
+        var r = Run(Folder("x"), args.Split(' ').Select(a => a.EndsWith(".png") || a.EndsWith(".zip") ? Folder(a) : a).ToArray());
+        Assert.Equal(code, r.Code);
+        Assert.Contains(message, r.Err, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_refused_code_fails_the_script_with_its_reason()
     {

@@ -33,7 +33,7 @@ internal static class RenderCommands
             SceneManager.LoadScene("RenderCharacter");
             host.StepFrame();
             if (camera is null) { Console.Error.WriteLine("Lumira: --render-character: the character could not be staged"); return 1; }
-            return Write(o.Out!, CharacterRender.Capture(camera));
+            return Write(o.Out!, CharacterRender.EncodePng(CharacterRender.Capture(camera)), camera.TargetTexture!);
         }
         return RenderScene(o);
     }
@@ -48,16 +48,16 @@ internal static class RenderCommands
         while (watch.Elapsed < TimeSpan.FromSeconds(20) && SceneManager.GetActiveScene().Name != ShellScenes.Main) host.StepFrame();
         for (int i = 0; i < 90; i++) host.StepFrame();
         var frame = host.CaptureFrame();
-        if (o.Scale == 1) return Write(o.Out!, frame);
+        if (o.Scale == 1) return Write(o.Out!, frame.EncodeToPNG(), frame);
         Console.Error.WriteLine("Lumira: --render-scene draws at --scale 1 only for now (the screen is drawn at 720 x 1280)");
         return 2;
     }
 
-    static int Write(string file, Texture2D image)
+    static int Write(string file, byte[] png, Texture image)
     {
         try
         {
-            File.WriteAllBytes(file, image.EncodeToPNG());
+            File.WriteAllBytes(file, png);
             Console.WriteLine($"wrote {file} ({image.Width} x {image.Height})");
             return 0;
         }

@@ -32,7 +32,7 @@ public static class RenderBench
                 SceneManager.Register("RenderBench", _ => camera = CharacterRender.Stage(catalog, record, scale, transparent: true));
                 SceneManager.LoadScene("RenderBench");
                 host.StepFrame();
-                bytes = CharacterRender.Capture(camera!).EncodeToPNG().Length;
+                bytes = CharacterRender.EncodePng(CharacterRender.Capture(camera!)).Length;
             });
             Bench.Print("render", $"character{scale}x", samples);
             Bench.ReportValue("render", $"character{scale}x.png", bytes / 1024.0, "KiB");

@@ -29,9 +29,12 @@ public static class CharacterRender
         var character = LoomObject.Instantiate(CharacterTemplate.Build(catalog));
         character.Transform.Position = Vector3.Zero;
         var rig = character.GetComponent<CharacterRig>()!;
-        rig.ApplyDefaultLook();
-        foreach (var slot in DUSelectPlayer.Slots)
-            if (record.TryGetValue(slot.LabelKey, out var v) && v is string label) rig.SetLabel(slot.Setter, label);
+        var labels = DUSelectPlayer.Slots.ToDictionary(s => s.Setter,
+            s => record.TryGetValue(s.LabelKey, out var v) && v is string label ? label : s.DefaultLabel, StringComparer.Ordinal);
+        MakePictures(catalog, labels);
+        foreach (var (setter, label) in labels) rig.SetLabel(setter, label);
+        if (catalog.CharacterLayout is { } layout)
+            foreach (var (tint, color) in layout.defaultColors) rig.SetTint(tint, color);
         foreach (var tint in new[] { DUSelectPlayer.HairColorEntry, DUSelectPlayer.EyebrowColorEntry, DUSelectPlayer.HandColorEntry })
             if (record.TryGetValue(tint, out var v) && v is Color c) rig.SetTint(tint, c);
         CharacterSnapshot.PutOnPlayerLayer(character);
@@ -45,6 +48,36 @@ public static class CharacterRender
         float centreY = (540f - CharacterSnapshot.Height / 2f) / CharacterSnapshot.UnitsPerWorldUnit;
         camera.Transform.Position = new Vector3(0, centreY, -10f);
         return camera;
+    }
+
+    /// <summary>
+    /// Makes the pictures of the look side by side on the thread pool (each is made once and cached), so that
+    /// dressing the character afterwards only finds them.
+    /// </summary>
+    static void MakePictures(ContentCatalog catalog, IReadOnlyDictionary<string, string> labels)
+    {
+        if (catalog.CharacterLayout is not { } layout || catalog.PlayerLibrary is not { } library) return;
+        var wanted = layout.slots.Where(s => labels.ContainsKey(s.setter))
+            .SelectMany(s => s.categories.Select(c => (category: c, label: labels[s.setter]))).ToList();
+        Parallel.ForEach(wanted, w => _ = library.GetSprite(w.category, w.label)?.Rect);
+    }
+
+    /// <summary>
+    /// The picture as PNG. Large renders are mostly flat colour, which a light compression packs nearly as well
+    /// as the strongest one in a fraction of the time.
+    /// </summary>
+    public static byte[] EncodePng(Texture2D image)
+    {
+        var pixels = image.GetPixels32();
+        var info = new SkiaSharp.SKImageInfo(image.Width, image.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul);
+        var handle = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
+        {
+            using var pixmap = new SkiaSharp.SKPixmap(info, handle.AddrOfPinnedObject(), image.Width * 4);
+            using var data = pixmap.Encode(new SkiaSharp.SKPngEncoderOptions(SkiaSharp.SKPngEncoderFilterFlags.Sub, 2));
+            return data?.ToArray() ?? throw new InvalidOperationException("PNG encoding failed");
+        }
+        finally { handle.Free(); }
     }
 
     /// <summary>Draws the staged character now; straight alpha, top row first.</summary>

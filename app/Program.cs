@@ -68,7 +68,7 @@ internal static class Program
             }
         }
         // A copy of the save and the preferences for each day the game is played.
-        if (NeedsDataFolder(options)) DailyBackups.KeepToday(Application.persistentDataPath, DateOnly.FromDateTime(DateTime.Now));
+        if (NeedsDataFolder(options) && !options.IsRender) DailyBackups.KeepToday(Application.persistentDataPath, DateOnly.FromDateTime(DateTime.Now));
 
         // Read while the device is made; a --help or a bad flag above never pays for it.
         _ = GameContent.PreloadAsync();
@@ -101,8 +101,9 @@ internal static class Program
         && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"));
 
     // Contact sheets and dressed captures never read or write the player's data.
-    // Renders only read the data folder, so they run beside a game that has it.
-    static bool NeedsDataFolder(AppOptions o) => o.CatalogSheet is null && o.Dress is null && !o.IsRender;
+    // A character render only reads the data folder, so it runs beside a game that has it; the scene render runs
+    // the main screen, which may write preferences, so it takes the folder like a game.
+    static bool NeedsDataFolder(AppOptions o) => o.CatalogSheet is null && o.Dress is null && o.RenderCharacter is null;
 
     /// <summary>A window with only the message and a Quit button; returns when the player closes it.</summary>
     static void ShowErrorWindow(AppOptions o, string title, string message)

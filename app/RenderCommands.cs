@@ -41,6 +41,11 @@ internal static class RenderCommands
     /// <summary>The main screen as the game restores it, drawn offscreen at the chosen scale.</summary>
     static int RenderScene(AppOptions o)
     {
+        if (o.Scale != 1)
+        {
+            Console.Error.WriteLine("Lumira: --render-scene draws at --scale 1 only for now (the screen is drawn at 720 x 1280)");
+            return 2;
+        }
         using var host = HeadlessHost.Create(HeadlessGpu.CreateHere());
         LumiraGame.Boot(host.Engine, ShellScenes.Main);
         // The main screen and its saved objects come up over a few frames; pictures load in the background.
@@ -48,9 +53,7 @@ internal static class RenderCommands
         while (watch.Elapsed < TimeSpan.FromSeconds(20) && SceneManager.GetActiveScene().Name != ShellScenes.Main) host.StepFrame();
         for (int i = 0; i < 90; i++) host.StepFrame();
         var frame = host.CaptureFrame();
-        if (o.Scale == 1) return Write(o.Out!, frame.EncodeToPNG(), frame);
-        Console.Error.WriteLine("Lumira: --render-scene draws at --scale 1 only for now (the screen is drawn at 720 x 1280)");
-        return 2;
+        return Write(o.Out!, frame.EncodeToPNG(), frame);
     }
 
     static int Write(string file, byte[] png, Texture image)

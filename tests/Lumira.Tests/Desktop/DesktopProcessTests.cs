@@ -162,12 +162,26 @@ public sealed partial class DesktopProcessTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_scene_renders_the_main_screen_without_a_window()
+    {
+        var file = Folder("scene.png");
+        var r = Run(Folder("s"), "--render-scene", "--out", file);
+        Assert.True(r.Code == 0, r.Err);
+        Keep(file);
+        var t = new Texture2D(2, 2);
+        Assert.True(t.LoadImage(File.ReadAllBytes(file)));
+        Assert.Equal((720, 1280), (t.Width, t.Height));
+        Assert.True(t.GetPixels32().Distinct().Count() > 100, "the screen should show its pictures");
+    }
+
     [Theory]
     [InlineData("--render-character 99 --out X.png", 2, "no saved character 99")]
     [InlineData("--render-character 1766450000000 --out X.png --scale 5", 2, "--scale needs a whole number from 1 to 4")]
     [InlineData("--render-character 1766450000000", 2, "need --out")]
     [InlineData("--render-scene --out X.png --transparent", 2, "--transparent goes with --render-character")]
     [InlineData("--export a.zip --import b.zip", 2, "one at a time")]
+    [InlineData("--render-scene --out X.png --scale 2", 2, "--scale 1 only")]
     public void Render_and_data_commands_refuse_what_they_cannot_do(string args, int code, string message)
     {
         var r = Run(Folder("x"), args.Split(' ').Select(a => a.EndsWith(".png") || a.EndsWith(".zip") ? Folder(a) : a).ToArray());

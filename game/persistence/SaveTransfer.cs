@@ -134,6 +134,7 @@ public static partial class SaveTransfer
             }
             // The save reader moves a file it cannot read aside and reports nothing in it.
             if (saveBytes.Length > 0 && !File.Exists(innerPath)) throw new InvalidDataException("the archive's save file is damaged");
+            CheckIdentifiers(incoming);
 
             var target = LoadSave(dataDir);
             var merged = Path.Combine(temp.FullName, SaveEntry);
@@ -225,6 +226,26 @@ public static partial class SaveTransfer
         finally
         {
             temp.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// Every listed identifier must be one the game makes (a character's digits, an object's GUID) and every
+    /// template name a text: an archive must not bring records in under the names of the lists or the global values.
+    /// </summary>
+    static void CheckIdentifiers(Save incoming)
+    {
+        foreach (var (list, isCharacters) in new[] { (DUSerialization.PlayerDictionary, true), (DUSerialization.ObjectDictionary, false) })
+        {
+            if (!incoming.Lists.TryGetValue(list, out var entries)) continue;
+            foreach (var (id, template) in entries)
+            {
+                bool good = isCharacters
+                    ? id.Length is > 0 and <= 18 && id.All(char.IsAsciiDigit)
+                    : Guid.TryParseExact(id, "D", out var g) && g.ToString("D") == id;
+                if (!good) throw new InvalidDataException($"the archive lists '{id}' in {list}, which is no identifier the game makes");
+                if (template is not string t || t.Length == 0) throw new InvalidDataException($"the archive lists '{id}' in {list} without a template name");
+            }
         }
     }
 

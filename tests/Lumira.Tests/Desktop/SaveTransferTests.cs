@@ -162,6 +162,7 @@ public sealed class SaveTransferTests : IDisposable
         { "no save file", "no Lumira export" },
         { "a damaged save file", "damaged" },
         { "the save file twice", "twice" },
+        { "a character named like a list", "no identifier the game makes" },
     };
 
     [Theory]
@@ -183,6 +184,13 @@ public sealed class SaveTransferTests : IDisposable
             case "no save file": Zip(zip, ("SaveSprite/a.png", png, 0)); break;
             case "a damaged save file": Zip(zip, (SaveTransfer.SaveEntry, "{ not a save"u8.ToArray(), 0)); break;
             case "the save file twice": Zip(zip, (SaveTransfer.SaveEntry, save, 0), (SaveTransfer.SaveEntry, save, 0)); break;
+            case "a character named like a list":
+            {
+                var other = Dir("crafted");
+                AddCharacter(other, "_GLOBAL_DATA_", "clothes1", 4);
+                Zip(zip, (SaveTransfer.SaveEntry, File.ReadAllBytes(Path.Combine(other, SaveFile.DefaultFileName)), 0));
+                break;
+            }
         }
         var d = Dir("d");
         AddCharacter(d, "1766459990000", "clothes1", 5);

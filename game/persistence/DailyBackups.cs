@@ -49,7 +49,8 @@ public static partial class DailyBackups
             foreach (var old in Days(dataDir).SkipLast(Kept)) Directory.Delete(Path.Combine(root, old), recursive: true);
             return made;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // .NET reports a write past a file size limit (EFBIG) as an argument out of range.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
         {
             Log.Warning($"the day's backup could not be made in {dataDir}: {e.Message}");
             return null;

@@ -17,6 +17,7 @@ var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.Ordin
     ["catalog"] = _ => CatalogBench.Run(),
     ["creator"] = _ => CreatorBench.Run(),
     ["widgets"] = _ => WidgetsBench.Run(),
+    ["render"] = _ => RenderBench.Run(),
     ["composer"] = _ => ComposerBench.Run(),
 };
 

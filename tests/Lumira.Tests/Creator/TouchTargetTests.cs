@@ -17,13 +17,23 @@ public sealed class TouchTargetTests(GpuFixture gpu) : IDisposable
         run.DeleteData();
     }
 
+    static bool Under(Node node, Node root)
+    {
+        for (var t = node.Transform; t is not null; t = t.Parent)
+            if (t.Node == root) return true;
+        return false;
+    }
+
     static List<string> Problems()
     {
         var problems = new List<string>();
         var corners = new System.Numerics.Vector3[4];
+        var screen = CreatorRun.Scene.commonCanvas!.Node;
         foreach (var control in LoomObject.FindObjectsOfType<Selectable>())
         {
             if (!control.IsActiveAndEnabled || control.RectTransform is not { } rt) continue;
+            // The creator's own controls (the loading overlay may still be fading out above them).
+            if (!Under(control.Node, screen)) continue;
             // Screen-overlay canvases: world units are the 720 × 1280 reference pixels.
             rt.GetWorldCorners(corners);
             float w = corners[2].X - corners[0].X, h = corners[2].Y - corners[0].Y;

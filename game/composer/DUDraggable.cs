@@ -27,6 +27,8 @@ public class DUDraggable : DUTransform, ITouchable, IDURevocationItem, IDURevoca
     public virtual void OnTouchDown(TouchDatum touchDatum)
     {
         if (!Composer.Interactable) return;
+        // A new gesture turns from its own first angle, not from where the previous one ended.
+        isRotate = false;
         if (isChange)
         {
             AddRevocation(new DUDraggableRevocation

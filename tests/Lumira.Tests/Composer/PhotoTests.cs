@@ -83,6 +83,45 @@ public sealed class PhotoTests : IDisposable
         }
     }
 
+    sealed class RecordingLauncher(bool clipboard) : IExternalLauncher
+    {
+        public readonly List<(string program, string[] args)> Launched = new();
+        public bool Launch(string program, IReadOnlyList<string> arguments, byte[]? standardInput = null)
+        {
+            Launched.Add((program, arguments.ToArray()));
+            return true;
+        }
+        public bool IsAvailable(string program) => clipboard && program == "xclip";
+    }
+
+    // The sheet's buttons, and what each starts: the file or its folder as one argument, never a shell line.
+    [Theory]
+    [InlineData("openViewerBtn", "xdg-open", "file")]
+    [InlineData("openFolderBtn", "xdg-open", "folder")]
+    [InlineData("copyImageBtn", "xclip", "clipboard")]
+    public void The_share_sheet_starts_its_programs_with_the_path_as_one_argument(string button, string program, string what)
+    {
+        var launcher = new RecordingLauncher(clipboard: true);
+        var previous = ExternalLauncher.Current;
+        ExternalLauncher.Current = launcher;
+        try
+        {
+            world.Place("StickerItems", 1);
+            world.TapBackground();
+            world.Play($"tapnode unfoldBtn\nwait 0.2\ntapnode shareBtn\nwait 0.1\ntapnode {button}\nwait 0.1");
+            var sheet = LoomObject.FindObjectOfType<ComposerShareSheet>()!.sheet!;
+            var (ran, args) = Assert.Single(launcher.Launched);
+            Assert.Equal(program, ran);
+            switch (what)
+            {
+                case "file": Assert.Equal(new[] { sheet.FilePath }, args); break;
+                case "folder": Assert.Equal(new[] { Path.GetDirectoryName(sheet.FilePath)! }, args); break;
+                default: Assert.Equal(sheet.FilePath, args[^1]); break;
+            }
+        }
+        finally { ExternalLauncher.Current = previous; }
+    }
+
     /// <summary>A simple placed object (the two-finger family) under the sticker container.</summary>
     static DUDraggable SimpleObject()
     {
@@ -96,7 +135,7 @@ public sealed class PhotoTests : IDisposable
     }
 
     [Fact]
-    public void The_ctrl_mirror_pinches_a_simple_object_and_one_undo_puts_it_back()
+    public void The_ctrl_mirror_pinches_and_turns_a_simple_object_and_undo_puts_it_back()
     {
         var d = SimpleObject();
         world.Run.Frames(2);
@@ -111,7 +150,23 @@ public sealed class PhotoTests : IDisposable
         Assert.True(d.Transform.LocalScale.X > 1.05f, $"scale {d.Transform.LocalScale.X}");
         Assert.True(d.isChange);
 
-        // The touch that began the pinch recorded the placement before it: one undo puts it back.
+        var before = d.Transform.LocalEulerAngles.Z;
+        c = At(d.Node);
+        script = new List<string> { $"move {P(c)}", "keydown LeftControl", $"down {P(c)}" };
+        for (int i = 0; i <= 12; i++)
+        {
+            float a = i * MathF.PI / 24;
+            script.Add($"move {P(c + new Vector2(60 * MathF.Cos(a), -60 * MathF.Sin(a)))}");
+        }
+        script.Add($"up {P(c + new Vector2(0, -60))}");
+        script.Add("keyup LeftControl");
+        world.Play(string.Join("\n", script));
+        float turned = DUDraggable.DeltaDegrees(d.Transform.LocalEulerAngles.Z, before);
+        Assert.InRange(MathF.Abs(turned), 75, 95);
+        Assert.InRange(d.Transform.Position.X, -1f, 1f);      // the mirrored finger does not drag it away
+        // The touches that began the gestures recorded the placement before them: undo goes back step by step.
+        DURevocationMgr.RemoveObjectList();
+        Assert.Equal(before, d.Transform.LocalEulerAngles.Z, 1);
         DURevocationMgr.RemoveObjectList();
         Assert.Equal(1f, d.Transform.LocalScale.X, 3);
     }

@@ -105,6 +105,8 @@ internal static class GameScript
         switch (line.Verb)
         {
             case "creator":
+                // The character at once: not behind the gift suit panel a run's first visit opens by itself.
+                Tavik.Consts.firstJoinPlayerCreator = false;
                 OpenCreator(runner, a.Length == 1 ? a[0] : CharacterIdentifier.New(), Fail);
                 break;
             case "dress":

@@ -81,6 +81,7 @@ public static partial class MainSceneBuilder
 
         var screen = new Screen(main, cam, canvas, common.Transform);
         screen.Build();
+        GiftScreens.Main(main, common.Transform);
 
         screen.bgCanvas.Node.SetActive(true);
         canvas.Node.SetActive(true);

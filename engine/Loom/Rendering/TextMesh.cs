@@ -8,14 +8,12 @@ namespace Loom;
 /// by <see cref="Anchor"/>, lines aligned by <see cref="Alignment"/>. Glyphs are rasterised at the size they
 /// take on the target, so the text stays sharp when the camera or the node is scaled.
 /// </summary>
-public class TextMesh : Renderer, IGlyphSink
+public class TextMesh : Renderer
 {
     string text = "";
-    [NonSerialized] readonly List<(Texture atlas, Rect local, Vector2 uv0, Vector2 uv1)> glyphs = new();
-    [NonSerialized] readonly List<(int first, int count)> lineGlyphs = new();
+    [NonSerialized] readonly LineGlyphs lineGlyphs = new();
     [NonSerialized] TextLayout? layout;
     [NonSerialized] (string text, Font? font, int size, float raster, ITextEngine? engine) built;
-    [NonSerialized] bool recording;
 
     public string Text { get => text; set => text = value ?? ""; }
     public Font? Font { get; set; }
@@ -72,14 +70,14 @@ public class TextMesh : Renderer, IGlyphSink
         float align = (int)Alignment % 3 / 2f;
         Color32 c = Color;
         Texture? current = null;
-        for (int i = 0; i < lineGlyphs.Count; i++)
+        for (int i = 0; i < lineGlyphs.LineCount; i++)
         {
             var line = l.Lines[i];
             var origin = new Vector2(left + (l.Width - line.Width) * align, top - i * l.LineAdvance);
-            var (first, count) = lineGlyphs[i];
+            var (first, count) = lineGlyphs.Line(i);
             for (int g = first; g < first + count; g++)
             {
-                var q = glyphs[g];
+                var q = lineGlyphs[g];
                 if (current is not null && q.atlas != current) ctx.Flush(current);
                 current = q.atlas;
                 ctx.Quad(m, new Rect(q.local.x + origin.X, q.local.y + origin.Y, q.local.width, q.local.height), q.uv0, q.uv1, c);
@@ -91,24 +89,7 @@ public class TextMesh : Renderer, IGlyphSink
     void Build(ITextEngine eng, Font font, float raster)
     {
         layout = TextLayout.Build(eng, font, FontSize, text, float.PositiveInfinity, 1f);
-        glyphs.Clear();
-        lineGlyphs.Clear();
-        recording = true;
-        try
-        {
-            foreach (var line in layout.Lines)
-            {
-                int first = glyphs.Count;
-                if (line.Length > 0) eng.DrawLine(font, layout.FontSize, line.Text, Vector2.Zero, raster, this);
-                lineGlyphs.Add((first, glyphs.Count - first));
-            }
-        }
-        finally { recording = false; }
+        lineGlyphs.Record(eng, font, layout, raster);
         built = (text, font, FontSize, raster, eng);
-    }
-
-    void IGlyphSink.Glyph(Texture atlas, Rect local, Vector2 uvMin, Vector2 uvMax)
-    {
-        if (recording) glyphs.Add((atlas, local, uvMin, uvMax));
     }
 }

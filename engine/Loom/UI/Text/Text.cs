@@ -9,7 +9,7 @@ namespace Loom;
 /// <see cref="ResizeTextForBestFit"/> the largest size between the min and max that fits is used.
 /// Preferred sizes for layout are the unwrapped width and the height of the text wrapped at the current width.
 /// </summary>
-public class Text : Graphic, IGlyphSink, IRectSizeListener
+public class Text : Graphic, IRectSizeListener
 {
     string value = "";
     Font? font;
@@ -32,12 +32,10 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
     [NonSerialized] (string text, int font, float w, float h, float spacing, int min, int max, bool wrap) bestFitKey;
     [NonSerialized] Color32 drawColor;
     // glyph quads of each line relative to the line's origin, kept while the layout and raster scale hold
-    [NonSerialized] readonly List<(Texture atlas, Rect local, Vector2 uv0, Vector2 uv1)> glyphs = new();
-    [NonSerialized] readonly List<(int start, int count)> lineGlyphs = new();
+    [NonSerialized] readonly LineGlyphs lineGlyphs = new();
     [NonSerialized] TextLayout? glyphLayout;
     [NonSerialized] float glyphRaster;
     [NonSerialized] ITextEngine? glyphEngine;
-    [NonSerialized] bool recording;
 
     public string Value { get => value; set { value ??= ""; if (this.value == value) return; this.value = value; SetLayoutDirty(); } }
     public Font Font { get => font ?? Font.Default; set { font = value; SetLayoutDirty(); } }
@@ -255,19 +253,7 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
         if (glyphLayout != layout || glyphEngine != eng || MathF.Abs(glyphRaster - raster) > 1e-4f)
         {
             // rasterise each line once at its own origin; later frames only move the cached quads
-            glyphs.Clear();
-            lineGlyphs.Clear();
-            recording = true;
-            try
-            {
-                foreach (var line in layout.Lines)
-                {
-                    int first = glyphs.Count;
-                    if (line.Length > 0) eng.DrawLine(f, layout.FontSize, line.Text, Vector2.Zero, raster, this);
-                    lineGlyphs.Add((first, glyphs.Count - first));
-                }
-            }
-            finally { recording = false; }
+            lineGlyphs.Record(eng, f, layout, raster);
             glyphLayout = layout;
             glyphRaster = raster;
             glyphEngine = eng;
@@ -275,10 +261,10 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
         var m = d.Matrix;
         // On an unrotated overlay, line origins snap to whole screen pixels so glyphs stay crisp.
         bool snap = d.Camera is null && MathF.Abs(m.M12) < 1e-5f && MathF.Abs(m.M21) < 1e-5f && m.M11 > 1e-5f && m.M22 > 1e-5f;
-        for (int i = 0; i < visible && i < lineGlyphs.Count; i++)
+        for (int i = 0; i < visible && i < lineGlyphs.LineCount; i++)
         {
             var line = layout.Lines[i];
-            var (first, count) = lineGlyphs[i];
+            var (first, count) = lineGlyphs.Line(i);
             if (count == 0) continue;
             var origin = new Vector2(LineLeft(line), top - i * layout.LineAdvance);
             if (snap)
@@ -289,7 +275,7 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
             }
             for (int g = first; g < first + count; g++)
             {
-                var q = glyphs[g];
+                var q = lineGlyphs[g];
                 d.Quad(q.atlas, new Rect(q.local.x + origin.X, q.local.y + origin.Y, q.local.width, q.local.height), q.uv0, q.uv1, drawColor);
             }
         }
@@ -302,11 +288,6 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
         if (!(s > 0) || float.IsInfinity(s)) return 1f;
         float step = s < 2f ? 0.25f : s < 4f ? 0.5f : 1f;
         return Math.Clamp(MathF.Round(s / step) * step, 0.25f, 8f);
-    }
-
-    void IGlyphSink.Glyph(Texture atlas, Rect local, Vector2 uvMin, Vector2 uvMax)
-    {
-        if (recording) glyphs.Add((atlas, local, uvMin, uvMax));
     }
 
     void IRectSizeListener.OnRectSizeChanged()

@@ -187,11 +187,12 @@ public static class RenderPipeline
     }
 
     // A renderer's unit is its sorting group, or itself: units sort by layer, order and distance, then stay
-    // together (the unit's first index), and inside a unit the renderers sort by their own values.
+    // together (the unit's first index), and inside a unit the renderers sort by their own values. Every value is
+    // read once per renderer (a group's once per group) so the comparison does no lookups.
     struct SortKey
     {
         public Renderer r;
-        public int i, unitLayer, unitOrder, unit;
+        public int i, unitLayer, unitOrder, unit, layer, order;
         public float unitZ, z;
     }
 
@@ -205,41 +206,42 @@ public static class RenderPipeline
         if (c != 0) return c;
         c = a.unit.CompareTo(b.unit);
         if (c != 0) return c;
-        c = a.r.SortingLayerValue.CompareTo(b.r.SortingLayerValue);
+        c = a.layer.CompareTo(b.layer);
         if (c != 0) return c;
-        c = a.r.SortingOrder.CompareTo(b.r.SortingOrder);
+        c = a.order.CompareTo(b.order);
         if (c != 0) return c;
         c = b.z.CompareTo(a.z);
         return c != 0 ? c : a.i.CompareTo(b.i);
     };
 
     [ThreadStatic] static List<SortKey>? keyed;
-    [ThreadStatic] static Dictionary<SortingGroup, int>? unitStart;
+    [ThreadStatic] static Dictionary<SortingGroup, (int unit, int layer, int order, float z)>? units;
 
     static void SortRenderers(List<Renderer> list, Matrix4x4 view)
     {
         var k = keyed ??= new(1024);
         var groups = groupOf ??= new(1024);
-        var starts = unitStart ??= new();
+        var seen = units ??= new();
         k.Clear();
-        starts.Clear();
+        seen.Clear();
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
             float z = Vector3.Transform(r.Transform.Position, view).Z;
+            int layer = r.SortingLayerValue, sortOrder = r.SortingOrder;
             var g = i < groups.Count ? groups[i] : null;
             if (g is null)
             {
-                k.Add(new SortKey { r = r, i = i, unitLayer = r.SortingLayerValue, unitOrder = r.SortingOrder, unit = i, unitZ = z, z = z });
+                k.Add(new SortKey { r = r, i = i, unitLayer = layer, unitOrder = sortOrder, unit = i, unitZ = z, layer = layer, order = sortOrder, z = z });
                 continue;
             }
-            if (!starts.TryGetValue(g, out int unit)) starts[g] = unit = i;
-            float gz = Vector3.Transform(g.Transform.Position, view).Z;
-            k.Add(new SortKey { r = r, i = i, unitLayer = g.SortingLayerValue, unitOrder = g.SortingOrder, unit = unit, unitZ = gz, z = z });
+            if (!seen.TryGetValue(g, out var u))
+                seen[g] = u = (i, g.SortingLayerValue, g.SortingOrder, Vector3.Transform(g.Transform.Position, view).Z);
+            k.Add(new SortKey { r = r, i = i, unitLayer = u.layer, unitOrder = u.order, unit = u.unit, unitZ = u.z, layer = layer, order = sortOrder, z = z });
         }
         k.Sort(order);
         for (int i = 0; i < list.Count; i++) list[i] = k[i].r;
         groups.Clear();
-        starts.Clear();
+        seen.Clear();
     }
 }

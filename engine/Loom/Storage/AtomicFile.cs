@@ -188,12 +188,21 @@ internal static class AtomicFile
     static byte[] ReadCapped(string path)
     {
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1);
+        return ReadAtMost(fs, MaxReadBytes) ?? throw new IOException($"grew past {MaxReadBytes / (1024 * 1024)} MiB while being read");
+    }
+
+    /// <summary>
+    /// Reads <paramref name="stream"/> to its end, or null as soon as it passes <paramref name="maxBytes"/>: a
+    /// file's size is checked before it is opened, and one that grows meanwhile is still not read past the cap.
+    /// </summary>
+    internal static byte[]? ReadAtMost(Stream stream, long maxBytes)
+    {
         using var buffer = new MemoryStream();
         var chunk = new byte[81920];
         int read;
-        while ((read = fs.Read(chunk, 0, chunk.Length)) > 0)
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
         {
-            if (buffer.Length + read > MaxReadBytes) throw new IOException($"grew past {MaxReadBytes / (1024 * 1024)} MiB while being read");
+            if (buffer.Length + read > maxBytes) return null;
             buffer.Write(chunk, 0, read);
         }
         return buffer.ToArray();

@@ -30,15 +30,7 @@ public static class DataFiles
     {
         if (WhyNotReadable(path, maxBytes) is { } why) throw new IOException(why);
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[81920];
-        int n;
-        while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
-        {
-            if (buffer.Length + n > maxBytes) throw new IOException($"{path} grew past {maxBytes} bytes while it was read");
-            buffer.Write(chunk, 0, n);
-        }
-        return buffer.ToArray();
+        return AtomicFile.ReadAtMost(stream, maxBytes) ?? throw new IOException($"{path} grew past {maxBytes} bytes while it was read");
     }
 
     /// <summary>Writes a file through a temporary file renamed over it (the old one becomes its ".bak").</summary>

@@ -76,10 +76,10 @@ public static class ScriptParser
                 return new ScriptCommand(number, verb, Array.Empty<float>(), Quoted(rest, Bad));
             case "capture":
                 if (rest.Length == 0) throw Bad("'capture' needs a file name");
-                return new ScriptCommand(number, verb, Array.Empty<float>(), rest.StartsWith('"') ? Quoted(rest, Bad) : rest);
+                return new ScriptCommand(number, verb, Array.Empty<float>(), QuotedOrBare(rest, Bad));
             case "tapnode":
                 if (rest.Length == 0) throw Bad("'tapnode' needs a node name or path");
-                return new ScriptCommand(number, verb, Array.Empty<float>(), rest.StartsWith('"') ? Quoted(rest, Bad) : rest);
+                return new ScriptCommand(number, verb, Array.Empty<float>(), QuotedOrBare(rest, Bad));
             case "waitnode":
             {
                 if (rest.Length == 0) throw Bad("'waitnode' needs a node path");
@@ -93,12 +93,15 @@ public static class ScriptParser
                     limit = new[] { seconds };
                     path = rest[..last].Trim();
                 }
-                return new ScriptCommand(number, verb, limit, path.StartsWith('"') ? Quoted(path, Bad) : path);
+                return new ScriptCommand(number, verb, limit, QuotedOrBare(path, Bad));
             }
             default:
                 throw Bad($"unknown command '{verb}'");
         }
     }
+
+    /// <summary>A file name, node name or path: taken as written, or as a <see cref="Quoted"/> string when it starts with a quote.</summary>
+    static string QuotedOrBare(string s, Func<string, ScriptException> bad) => s.StartsWith('"') ? Quoted(s, bad) : s;
 
     /// <summary>A double-quoted string with \" \\ \n \t escapes, and nothing after the closing quote.</summary>
     static string Quoted(string s, Func<string, ScriptException> bad)

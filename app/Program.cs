@@ -38,9 +38,8 @@ internal static class Program
             }
             NativeEnvironment.Set("LUMIRA_DATA_DIR", dir);
         }
-        if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is null && options.Headless) NativeEnvironment.Set("ALSOFT_DRIVERS", "null");
         bool windowless = options.Headless || options.IsDataCommand || options.IsRender;
-        if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is null && windowless && !options.Headless) NativeEnvironment.Set("ALSOFT_DRIVERS", "null");
+        if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is null && windowless) NativeEnvironment.Set("ALSOFT_DRIVERS", "null");
         if (!windowless && NoDisplay())
         {
             Console.Error.WriteLine("Lumira: no display is available (neither DISPLAY nor WAYLAND_DISPLAY is set), so no window can open. Run with --headless to play without a window.");

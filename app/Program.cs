@@ -67,7 +67,7 @@ internal static class Program
             }
         }
         // A copy of the save and the preferences for each day the game is played.
-        if (NeedsDataFolder(options) && !options.IsRender) DailyBackups.KeepToday(Application.persistentDataPath, DateOnly.FromDateTime(DateTime.Now));
+        if (NeedsDataFolder(options)) DailyBackups.KeepToday(Application.persistentDataPath, DateOnly.FromDateTime(DateTime.Now));
 
         // Read while the device is made; a --help or a bad flag above never pays for it.
         _ = GameContent.PreloadAsync();

@@ -14,12 +14,6 @@ public sealed class CarouselAndNestingTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    static Vector2 At(string name)
-    {
-        var p = NodeLocator.ScreenCentre(GalleryRun.Find(name)) ?? throw new Xunit.Sdk.XunitException($"'{name}' is off screen");
-        return new Vector2(p.X, Screen.height - p.Y);
-    }
-
     Tavik.UI.Gallery Open()
     {
         Player.TapNode("CarouselTab");
@@ -61,7 +55,7 @@ public sealed class CarouselAndNestingTests : IDisposable
     {
         var g = Open();
         if (distance < 0) { g.Scroll(3, 0); Player.Wait(0.2f); }
-        var c = At("Carousel");
+        var c = GalleryRun.At("Carousel");
         Player.Drag(c.X + distance / 2, c.Y, c.X - distance / 2, c.Y, seconds);
         Until(() => AtRest(g), 6, "the carousel comes to rest");
 
@@ -110,7 +104,7 @@ public sealed class CarouselAndNestingTests : IDisposable
         Player.Wait(2f);
         Assert.Equal(2, g.currentIndex);
 
-        var c = At("Carousel");
+        var c = GalleryRun.At("Carousel");
         Player.Drag(c.X, c.Y, c.X + 20, c.Y, 0.2f);
         Player.Wait(6f);
         Assert.Equal(2, g.currentIndex);
@@ -150,7 +144,7 @@ public sealed class CarouselAndNestingTests : IDisposable
         var list = GalleryRun.Get<ListView>(row);
         var pageAt = page.Content!.AnchoredPosition;
         var rowAt = list.content!.AnchoredPosition;
-        var c = At(row);
+        var c = GalleryRun.At(row);
         Player.Drag(c.X, c.Y, c.X + dx, c.Y + dy, 0.4f);
         bool pageMoved = MathF.Abs(page.Content.AnchoredPosition.Y - pageAt.Y) > 20;
         bool rowMoved = MathF.Abs(list.content.AnchoredPosition.X - rowAt.X) > 20;
@@ -166,7 +160,7 @@ public sealed class CarouselAndNestingTests : IDisposable
         Player.TapNode("ListsTab");
         Player.Wait(0.2f);
         var list = GalleryRun.Get<ListView>("Row1");
-        var c = At("Row1");
+        var c = GalleryRun.At("Row1");
         Player.Move(c.X, c.Y);
         Player.Wheel(-1);
         Assert.True(list.scrollRect!.Enabled);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Loom;
 using Loom.Desktop.Hosts;
 using Loom.Desktop.Scripting;
@@ -35,6 +36,13 @@ public sealed class GalleryRun : IDisposable
     void Add(LogType type, string message) { lock (lines) lines.Add((type, message)); }
 
     public static Node Find(string name) => NodeLocator.FindActive(name) ?? throw new Xunit.Sdk.XunitException($"no active node '{name}'");
+
+    /// <summary>A node's centre in script coordinates (top-left origin).</summary>
+    public static Vector2 At(string name)
+    {
+        var p = NodeLocator.ScreenCentre(Find(name)) ?? throw new Xunit.Sdk.XunitException($"'{name}' is off screen");
+        return new Vector2(p.X, Screen.height - p.Y);
+    }
 
     public static T Get<T>(string name) where T : class =>
         Find(name).GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"'{name}' has no {typeof(T).Name}");

@@ -18,13 +18,6 @@ public sealed class GestureGalleryTests : IDisposable
 
     void Play(string script) => run.Runner.Run(script, "gestures.txt");
 
-    /// <summary>A node's centre in script coordinates (top-left origin).</summary>
-    static Vector2 At(string name)
-    {
-        var p = NodeLocator.ScreenCentre(GalleryRun.Find(name)) ?? throw new Xunit.Sdk.XunitException($"'{name}' is off screen");
-        return new Vector2(p.X, Screen.height - p.Y);
-    }
-
     static string P(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"{p.X:0.#} {p.Y:0.#}");
 
     const float PixelsPerUnit = 128;
@@ -56,7 +49,7 @@ public sealed class GestureGalleryTests : IDisposable
     {
         var block = GalleryRun.Find("DragBlock").Transform;
         var start = block.Position;
-        var from = At("DragBlock");
+        var from = GalleryRun.At("DragBlock");
         Play($"drag {P(from)} {P(from + new Vector2(150, 260))} 0.4");
         var moved = block.Position - start;
         Assert.Equal(150 / PixelsPerUnit, moved.X, 2);
@@ -81,7 +74,7 @@ public sealed class GestureGalleryTests : IDisposable
     [Theory, MemberData(nameof(StarGestures))]
     public void Ctrl_and_the_mouse_pinch_and_turn_the_star(string _, (float x, float y)[] path, float scale, float turn)
     {
-        var c = At("PinchStar");
+        var c = GalleryRun.At("PinchStar");
         var script = new List<string> { "keydown LeftControl", $"down {P(c)}" };
         script.AddRange(path.Select(p => $"move {P(c + new Vector2(p.x, p.y))}"));
         var last = path[^1];
@@ -99,8 +92,8 @@ public sealed class GestureGalleryTests : IDisposable
     public void A_drag_beginning_on_the_tile_under_the_panel_never_reaches_the_tile()
     {
         var tile = GalleryRun.Get<GalleryShielded>("ShieldTile");
-        var covered = At("CoverPanel") - new Vector2(60, 0);     // over the tile's covered half
-        var open = At("ShieldLabel");
+        var covered = GalleryRun.At("CoverPanel") - new Vector2(60, 0);     // over the tile's covered half
+        var open = GalleryRun.At("ShieldLabel");
         Play($"drag {P(covered)} {P(open)} 0.4\nwait 0.1");
         Assert.Equal(0, tile.reached);
         Assert.Equal("Reached 0×", GalleryRun.Get<Text>("ShieldLabel").Value);
@@ -117,7 +110,7 @@ public sealed class GestureGalleryTests : IDisposable
         var card = GalleryRun.Find("ScrollCard").Transform;
         var bounds = GalleryRun.Get<RestrictiveScrollable>("ScrollCard");
         var scroll = GalleryRun.Get<TavikScroll>("ScrollTray");
-        var from = At("ScrollTray") - new Vector2(150, 0);
+        var from = GalleryRun.At("ScrollTray") - new Vector2(150, 0);
         Play($"drag {P(from)} {P(from + new Vector2(distance, -distance * 0.2f))} {seconds.ToString(CultureInfo.InvariantCulture)}");
         float atLift = card.Position.X;
         Play("wait 4");

@@ -13,13 +13,6 @@ public sealed class ShellWidgetTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    /// <summary>A node's centre in script coordinates (top-left origin).</summary>
-    static Vector2 At(string name)
-    {
-        var p = NodeLocator.ScreenCentre(GalleryRun.Find(name)) ?? throw new Xunit.Sdk.XunitException($"'{name}' is off screen");
-        return new Vector2(p.X, Screen.height - p.Y);
-    }
-
     static string[] OnChips() =>
         Enumerable.Range(1, 12).Select(i => GalleryRun.Get<GalleryTab>("Chip" + i)).Where(t => t.isOn).Select(t => t.Name).ToArray();
 
@@ -46,18 +39,18 @@ public sealed class ShellWidgetTests : IDisposable
         var bar = GalleryRun.Get<ScrollRect>("CategoryBar");
         if (how.StartsWith("drag from", StringComparison.Ordinal))
         {
-            var from = At(how.Split(' ')[2]);
-            var to = At(releasedOn);
+            var from = GalleryRun.At(how.Split(' ')[2]);
+            var to = GalleryRun.At(releasedOn);
             // Far enough to count as a drag, slowly, ending on the chip.
             Player.Drag(from.X, from.Y, to.X, to.Y, 0.5f);
         }
         else
         {
             // Pulled past its start, the bar springs back by itself, under a finger that does not move.
-            var a = At("Chip1");
+            var a = GalleryRun.At("Chip1");
             Player.Drag(a.X, a.Y, a.X + 250, a.Y, 0.3f);
             // Pressed near the chip's leading edge, the finger stays on it while it slides a little.
-            var p = At(releasedOn) - new Vector2(55, 0);
+            var p = GalleryRun.At(releasedOn) - new Vector2(55, 0);
             Player.Down(p.X, p.Y);
             var pressedAt = bar.Content!.AnchoredPosition;
             Player.Wait(2 / 60f);
@@ -69,8 +62,8 @@ public sealed class ShellWidgetTests : IDisposable
 
         // The control: once the bar rests, a plain tap on the chip in its middle does switch.
         Player.Wait(2);
-        var middle = At("CategoryBar");
-        var chip = Enumerable.Range(1, 12).Select(i => "Chip" + i).MinBy(n => Vector2.Distance(At(n), middle))!;
+        var middle = GalleryRun.At("CategoryBar");
+        var chip = Enumerable.Range(1, 12).Select(i => "Chip" + i).MinBy(n => Vector2.Distance(GalleryRun.At(n), middle))!;
         Player.TapNode(chip);
         Assert.Equal(new[] { chip }, OnChips());
     }
@@ -111,7 +104,7 @@ public sealed class ShellWidgetTests : IDisposable
         Assert.Equal("Keep this look?", GalleryRun.Get<Text>("tips").Value);
 
         // Under the backdrop the gallery takes no taps: the size group stays as it was.
-        var size = At("SizeXL");
+        var size = GalleryRun.At("SizeXL");
         Player.Tap(size.X, size.Y);
         Assert.False(GalleryRun.Get<GalleryTab>("SizeXL").isOn);
 

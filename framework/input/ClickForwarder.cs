@@ -7,7 +7,7 @@ public abstract class ClickForwarder<T> : Clickable where T : Component, IClicka
 {
     public abstract T? Target { get; }
 
-    T? Live => Target is { } t && t && !ReferenceEquals(t, this) ? t : null;
+    T? Live => ForwardTarget.Live(Target, this);
 
     public override void OnClick(TouchDatum touchDatum) { base.OnClick(touchDatum); Live?.OnClick(touchDatum); }
 }

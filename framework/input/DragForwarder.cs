@@ -7,7 +7,7 @@ public abstract class DragForwarder<T> : Draggable where T : Component, IDraggab
 {
     public abstract T? Target { get; }
 
-    T? Live => Target is { } t && t && !ReferenceEquals(t, this) ? t : null;
+    T? Live => ForwardTarget.Live(Target, this);
 
     public override void OnBeginDrag(TouchDatum touchDatum) { base.OnBeginDrag(touchDatum); Live?.OnBeginDrag(touchDatum); }
     public override void OnDrag(TouchDatum touchDatum) { base.OnDrag(touchDatum); Live?.OnDrag(touchDatum); }

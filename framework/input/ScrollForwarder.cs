@@ -14,7 +14,7 @@ public abstract class ScrollForwarder<T> : Scrollable where T : Component, IScro
 
     public abstract T? Target { get; }
 
-    T? Live => Target is { } t && t && !ReferenceEquals(t, this) ? t : null;
+    T? Live => ForwardTarget.Live(Target, this);
 
     public override void OnBeginScroll() { base.OnBeginScroll(); Live?.OnBeginScroll(); }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Loom;
 using Tavik.Events;
@@ -95,48 +96,62 @@ public class TavikScroll : Touchable
         scrollVelocity = 0;
         scrolling = true;
         onBeginScroll.Invoke();
-        Tell(static s => s.OnBeginScroll());
+        Tell(default, static (s, _) => s.OnBeginScroll());
     }
 
     public virtual void OnScroll(Vector2 offset)
     {
         onScroll.Invoke(offset);
-        Tell(s => s.OnScroll(offset));
+        Tell(offset, static (s, o) => s.OnScroll(o));
     }
 
     public virtual void OnEndScroll()
     {
         scrolling = false;
         onEndScroll.Invoke();
-        Tell(static s => s.OnEndScroll());
+        Tell(default, static (s, _) => s.OnEndScroll());
     }
 
     public virtual void OnBeginAutoScroll()
     {
         autoScrolling = true;
         onBeginAutoScroll.Invoke();
-        Tell(static s => s.OnBeginAutoScroll());
+        Tell(default, static (s, _) => s.OnBeginAutoScroll());
     }
 
     public virtual void OnAutoScroll(Vector2 offset)
     {
         onAutoScroll.Invoke(offset);
-        Tell(s => s.OnAutoScroll(offset));
+        Tell(offset, static (s, o) => s.OnAutoScroll(o));
     }
 
     public virtual void OnEndAutoScroll()
     {
         autoScrolling = false;
         onEndAutoScroll.Invoke();
-        Tell(static s => s.OnEndAutoScroll());
+        Tell(default, static (s, _) => s.OnEndAutoScroll());
     }
 
-    void Tell(Action<IScrollable> call)
+    // The calls are static and the offset travels as an argument, so telling allocates nothing in the frames
+    // of a scroll.
+    void Tell(Vector2 offset, Action<IScrollable, Vector2> call)
     {
-        if (scrollable != null) call(scrollable);
-        if (listeners.Count == 0) return;
-        // Listeners may join or leave while being told; they are told from a copy.
-        foreach (var l in listeners.ToArray())
-            if (l is not null && !(l is LoomObject o && o.IsDestroyed)) call(l);
+        if (scrollable != null) call(scrollable, offset);
+        int count = listeners.Count;
+        if (count == 0) return;
+        // Listeners may join or leave while being told; they are told from a copy, which a listener that
+        // scrolls again while told does not share.
+        var copy = ArrayPool<IScrollable>.Shared.Rent(count);
+        try
+        {
+            listeners.CopyTo(copy);
+            for (int i = 0; i < count; i++)
+                if (copy[i] is { } l && !(l is LoomObject o && o.IsDestroyed)) call(l, offset);
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            ArrayPool<IScrollable>.Shared.Return(copy);
+        }
     }
 }

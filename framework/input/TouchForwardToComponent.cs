@@ -14,14 +14,8 @@ public class TouchForwardToComponent<T> : TouchForwarder<T> where T : Component,
     {
         get
         {
-            if (m_Target == null) m_Target = OwnNodeTarget();
+            if (m_Target == null) m_Target = ForwardTarget.OnOwnNode<T>(this);
             return m_Target;
         }
-    }
-
-    T? OwnNodeTarget()
-    {
-        foreach (var c in GetComponents<T>()) if (!ReferenceEquals(c, this)) return c;
-        return null;
     }
 }

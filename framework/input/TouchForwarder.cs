@@ -7,8 +7,7 @@ public abstract class TouchForwarder<T> : Touchable where T : Component, IToucha
 {
     public abstract T? Target { get; }
 
-    // A forwarder that is its own target would call itself without end.
-    T? Live => Target is { } t && t && !ReferenceEquals(t, this) ? t : null;
+    T? Live => ForwardTarget.Live(Target, this);
 
     public override void OnTouchDown(TouchDatum touchDatum) { base.OnTouchDown(touchDatum); Live?.OnTouchDown(touchDatum); }
     public override void OnTouchMove(TouchDatum touchDatum) { base.OnTouchMove(touchDatum); Live?.OnTouchMove(touchDatum); }

@@ -25,14 +25,17 @@ public class GalleryStar : Touchable
 
     public override void OnZoom(ZoomDatum zoomDatum, RotateDatum rotateDatum)
     {
-        if (zoomDatum.touchData.Length < 2)
+        if (zoomDatum.touchData.Length < 2) Grow(zoomDatum.value); // the wheel: away from the player grows
+        else
         {
-            Zoom(zoomDatum.value); // the wheel: away from the player grows
-            return;
+            Grow(-zoomDatum.value);
+            Turn(zoomDatum.touchData[0].worldPosition, zoomDatum.touchData[1].worldPosition, rotateDatum.angle);
         }
-        Zoom(-zoomDatum.value);
-        var p0 = zoomDatum.touchData[0].worldPosition;
-        var p1 = zoomDatum.touchData[1].worldPosition;
+        readout?.Say($"Pinch ×{scale:0.00} · turn {turned:0}°");
+    }
+
+    void Turn(Vector3 p0, Vector3 p1, float angle)
+    {
         if (Vector2.Distance(new Vector2(p0.X, p0.Y), new Vector2(p1.X, p1.Y)) < MinSpan)
         {
             lastAngle = null;
@@ -40,19 +43,17 @@ public class GalleryStar : Touchable
         }
         if (lastAngle is float last)
         {
-            float delta = rotateDatum.angle - last;
+            float delta = angle - last;
             delta -= 360 * MathF.Round(delta / 360);   // the short way round
             turned += delta;
             Transform.LocalEulerAngles = new Vector3(0, 0, turned);
         }
-        lastAngle = rotateDatum.angle;
-        readout?.Say($"Pinch ×{scale:0.00} · turn {turned:0}°");
+        lastAngle = angle;
     }
 
-    void Zoom(float growth)
+    void Grow(float growth)
     {
         scale = Math.Clamp(scale + growth, MinScale, MaxScale);
         Transform.LocalScale = new Vector3(scale, scale, 1);
-        readout?.Say($"Pinch ×{scale:0.00} · turn {turned:0}°");
     }
 }

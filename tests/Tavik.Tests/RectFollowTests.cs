@@ -20,16 +20,22 @@ public class RectFollowTests : IDisposable
         return rt;
     }
 
+    /// <summary>A 200 × 100 source on one canvas and a 400 × 400 holder on another.</summary>
+    (RectTransform source, RectTransform holder) SourceAndHolder()
+    {
+        var a = new Node("A", typeof(Canvas)).GetComponent<Canvas>()!;
+        var b = new Node("B", typeof(Canvas)).GetComponent<Canvas>()!;
+        engine.StepFrames(1);
+        return (Box(a.Transform, "source", new Vector2(200, 100), new Vector2(120, -80), new Vector2(0, 0)),
+                Box(b.Transform, "holder", new Vector2(400, 400), new Vector2(-50, 30)));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_rectangle_on_another_canvas_takes_the_sources_size_and_place(bool center)
     {
-        var a = new Node("A", typeof(Canvas)).GetComponent<Canvas>()!;
-        var b = new Node("B", typeof(Canvas)).GetComponent<Canvas>()!;
-        engine.StepFrames(1);
-        var source = Box(a.Transform, "source", new Vector2(200, 100), new Vector2(120, -80), new Vector2(0, 0));
-        var holder = Box(b.Transform, "holder", new Vector2(400, 400), new Vector2(-50, 30));
+        var (source, holder) = SourceAndHolder();
         var follower = Box(holder, "follower", new Vector2(10, 10), Vector2.Zero, new Vector2(1, 1));
         var sync = follower.Node.AddComponent<SyncRectTransform>();
         sync.source = source;
@@ -49,11 +55,7 @@ public class RectFollowTests : IDisposable
     [InlineData("anchor")]
     public void The_rectangle_conversions_carry_size_centre_and_pivot_between_canvases_of_different_scale(string what)
     {
-        var a = new Node("A", typeof(Canvas)).GetComponent<Canvas>()!;
-        var b = new Node("B", typeof(Canvas)).GetComponent<Canvas>()!;
-        engine.StepFrames(1);
-        var source = Box(a.Transform, "source", new Vector2(200, 100), new Vector2(120, -80), new Vector2(0, 0));
-        var holder = Box(b.Transform, "holder", new Vector2(400, 400), new Vector2(-50, 30));
+        var (source, holder) = SourceAndHolder();
         holder.LocalScale = new Vector3(2, 2, 1);
         var target = Box(holder, "target", new Vector2(10, 10), Vector2.Zero, new Vector2(0.25f, 0.75f));
         target.LocalScale = new Vector3(0.5f, 0.5f, 1);

@@ -147,12 +147,7 @@ public class DUBoxDraggable : DUDraggableTranform, ITouchable, IDURevocationItem
     {
         AddRevocation(new DUDraggableRevocation { RevocationItem = this, Attributes = Snapshot() });
         SetLayer(DraggingLayer);
-        dragOffset = Transform.Position - touchDatum.worldPosition;
-        if (Composer.DeleteArea is { } area)
-        {
-            area.Show();
-            area.caller = Node;
-        }
+        dragOffset = ComposerDrag.Begin(Transform, touchDatum);
         dragging = true;
     }
 
@@ -165,21 +160,7 @@ public class DUBoxDraggable : DUDraggableTranform, ITouchable, IDURevocationItem
     public virtual void Drag(TouchDatum touchDatum)
     {
         if (!dragging) return;
-        var target = touchDatum.worldPosition + dragOffset;
-        target.Z = ComposerZ.Current();
-        Transform.Position = Vector3.Lerp(Transform.Position, target, Math.Clamp(Composer.DeltaTime * 15f, 0f, 1f));
-        var area = Composer.DeleteArea;
-        if (OverDropZone(touchDatum)) area?.SetStaySprite();
-        else area?.SetDefaultSprite();
-    }
-
-    /// <summary>A 2D ray from the finger along −x, 10 units long, against the delete area's drop zone.</summary>
-    public static bool OverDropZone(TouchDatum touchDatum)
-    {
-        int layer = LayerMask.NameToLayer(DropLayer);
-        if (layer < 0) return false;
-        var origin = new Vector2(touchDatum.worldPosition.X, touchDatum.worldPosition.Y);
-        return Physics2D.Raycast(origin, new Vector2(-1, 0), 10f, 1 << layer).Collider is not null;
+        ComposerDrag.Follow(Transform, touchDatum, dragOffset);
     }
 
     public virtual void EndDrag(TouchDatum touchDatum)
@@ -191,12 +172,7 @@ public class DUBoxDraggable : DUDraggableTranform, ITouchable, IDURevocationItem
 
     public virtual void Drop(TouchDatum touchDatum)
     {
-        if (OverDropZone(touchDatum))
-        {
-            Composer.DeleteArea?.SetDefaultSprite();
-            Remove();
-        }
-        else ComposerZ.Set(ComposerZ.Current() - ComposerZ.Step);
+        if (ComposerDrag.DropsOnDeleteArea(touchDatum)) Remove();
     }
 
     public virtual void Click(TouchDatum touchDatum) => Log.Debug("Clicked:" + Node.Name);

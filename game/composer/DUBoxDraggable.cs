@@ -49,7 +49,7 @@ public class DUBoxDraggable : DUDraggableTranform, ITouchable, IDURevocationItem
         if (IsDestroyed || Node.IsDestroyPending) return;
         child ??= Content?.Node;
         childSpriteRenderer = child?.GetComponent<SpriteRenderer>();
-        spriteSzie = childSpriteRenderer?.Sprite is { } s ? s.Size : Vector2.Zero;
+        spriteSzie = MeasureContent();
         spriteRenderer = GetComponent<SpriteRenderer>();
         boundPos = new Vector2[4];
         FindHandles();
@@ -70,6 +70,9 @@ public class DUBoxDraggable : DUDraggableTranform, ITouchable, IDURevocationItem
         if (found is null) Log.Error(missing);
         return found;
     }
+
+    /// <summary>The content sprite's own size, taken once when the object starts.</summary>
+    protected virtual Vector2 MeasureContent() => childSpriteRenderer?.Sprite is { } s ? s.Size : Vector2.Zero;
 
     /// <summary>The size the frame has at the content's current scale (10 % margin).</summary>
     protected virtual Vector2 ContentSize => spriteSzie;

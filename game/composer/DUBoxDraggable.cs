@@ -1,6 +1,5 @@
 using System.Numerics;
 using Loom;
-using Tavik;
 using Tavik.Inputs;
 using Tavik.Utils;
 
@@ -255,9 +254,7 @@ public class DUBoxDraggable : DUDraggableTranform, ITouchable, IDURevocationItem
         var copy = copyNode.GetComponent<DUBoxDraggable>()!;
         CopyInto(copy);
         float z = ComposerZ.TakeForCopy();
-        float r = Consts.randPosRect;
-        var xy = Rand.Position(new Vector2(-r, -r), new Vector2(r, r));
-        copyNode.Transform.Position = new Vector3(xy, z);
+        copyNode.Transform.Position = new Vector3(Composer.LandingSpot(), z);
         DURevocationMgr.AddObjectList(new DUInitRevocation(copy));
         copy.StartHideBox();
         copy.Save();

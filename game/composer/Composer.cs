@@ -37,6 +37,14 @@ public static class Composer
         return Rand.Position(new Vector2(-r, -r), new Vector2(r, r));
     }
 
+    /// <summary>How many of <paramref name="t"/>'s children are not on their way out (destroyed this frame).</summary>
+    public static int LiveChildCount(Transform t)
+    {
+        int n = 0;
+        for (int i = 0; i < t.ChildCount; i++) if (!t.GetChild(i).Node.IsDestroyPending) n++;
+        return n;
+    }
+
     public static void BroadcastEmptyBtn() => MessagerCenter.Broadcast(ComposerEvents.UpdateEmptyBtn);
 
     /// <summary>The frame time used for the drag easing (the game's own clock).</summary>

@@ -69,15 +69,8 @@ public class DUMainCanvas : Component, DUSelectPanelInterface
         {
             var stickers = Composer.StickerParent;
             var bg = Composer.Background;
-            return (stickers is null || LiveChildren(stickers) == 0) && (bg is null || bg.key == DUBackground.DefaultKey);
+            return (stickers is null || Composer.LiveChildCount(stickers) == 0) && (bg is null || bg.key == DUBackground.DefaultKey);
         }
-    }
-
-    static int LiveChildren(Transform t)
-    {
-        int n = 0;
-        for (int i = 0; i < t.ChildCount; i++) if (!t.GetChild(i).Node.IsDestroyPending) n++;
-        return n;
     }
 
     public void UpdateEmptyBtn()

@@ -75,8 +75,13 @@ public class DUMainCanvas : Component, DUSelectPanelInterface
 
     public void UpdateEmptyBtn()
     {
+        if (emptyBtn is not null) SetEmptyBtn(!SceneIsEmpty);
+    }
+
+    /// <summary>The clear button takes touches and shows fully, or is dimmed to half and ignores them.</summary>
+    void SetEmptyBtn(bool on)
+    {
         if (emptyBtn is null) return;
-        bool on = !SceneIsEmpty;
         emptyBtn.Interactable = on;
         if (emptyBtn.TargetGraphic is Image img) img.Color = new Color(1, 1, 1, on ? 1f : 0.5f);
     }
@@ -145,11 +150,7 @@ public class DUMainCanvas : Component, DUSelectPanelInterface
     {
         Log.Debug(ConfirmDeletionEvent);
         Analytics.LogEvent(ConfirmDeletionEvent);
-        if (emptyBtn is not null)
-        {
-            emptyBtn.Interactable = false;
-            if (emptyBtn.TargetGraphic is Image img) img.Color = new Color(1, 1, 1, 0.5f);
-        }
+        SetEmptyBtn(false);
         Composer.StickerParent?.Node.GetComponent<DUStickerLoad>()?.Remove();
         if (Composer.Background is { } bg)
         {

@@ -58,7 +58,7 @@ public class DUDraggable : DUTransform, ITouchable, IDURevocationItem, IDURevoca
         Drag(touchDatum);
     }
 
-    public virtual void OnTouchStationary(TouchDatum touchDatum) => Log.Debug("OnTouchStationary:" + Node.Name);
+    public virtual void OnTouchStationary(TouchDatum touchDatum) { }
 
     public virtual void OnTouchUp(TouchDatum touchDatum)
     {

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Loom;
 using Tavik;
+using Tavik.Utils;
 
 namespace Lumira;
 
@@ -27,6 +29,21 @@ public static class Composer
 
     /// <summary>A fresh object ID: a GUID in lower-case 8-4-4-4-12 groups.</summary>
     public static string NewObjectID() => Guid.NewGuid().ToString("D");
+
+    /// <summary>Where a newly placed object lands: a random point in the square of half-side <see cref="Consts.randPosRect"/>.</summary>
+    public static Vector2 LandingSpot()
+    {
+        float r = Consts.randPosRect;
+        return Rand.Position(new Vector2(-r, -r), new Vector2(r, r));
+    }
+
+    /// <summary>How many of <paramref name="t"/>'s children are not on their way out (destroyed this frame).</summary>
+    public static int LiveChildCount(Transform t)
+    {
+        int n = 0;
+        for (int i = 0; i < t.ChildCount; i++) if (!t.GetChild(i).Node.IsDestroyPending) n++;
+        return n;
+    }
 
     public static void BroadcastEmptyBtn() => MessagerCenter.Broadcast(ComposerEvents.UpdateEmptyBtn);
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Loom;
-using Tavik;
 using Tavik.Inputs;
 using Tavik.Utils;
 
@@ -49,7 +48,7 @@ public class DUBoxDraggable : DUDraggableTranform, ITouchable, IDURevocationItem
         if (IsDestroyed || Node.IsDestroyPending) return;
         child ??= Content?.Node;
         childSpriteRenderer = child?.GetComponent<SpriteRenderer>();
-        spriteSzie = childSpriteRenderer?.Sprite is { } s ? s.Size : Vector2.Zero;
+        spriteSzie = MeasureContent();
         spriteRenderer = GetComponent<SpriteRenderer>();
         boundPos = new Vector2[4];
         FindHandles();
@@ -70,6 +69,9 @@ public class DUBoxDraggable : DUDraggableTranform, ITouchable, IDURevocationItem
         if (found is null) Log.Error(missing);
         return found;
     }
+
+    /// <summary>The content sprite's own size, taken once when the object starts.</summary>
+    protected virtual Vector2 MeasureContent() => childSpriteRenderer?.Sprite is { } s ? s.Size : Vector2.Zero;
 
     /// <summary>The size the frame has at the content's current scale (10 % margin).</summary>
     protected virtual Vector2 ContentSize => spriteSzie;
@@ -147,12 +149,7 @@ public class DUBoxDraggable : DUDraggableTranform, ITouchable, IDURevocationItem
     {
         AddRevocation(new DUDraggableRevocation { RevocationItem = this, Attributes = Snapshot() });
         SetLayer(DraggingLayer);
-        dragOffset = Transform.Position - touchDatum.worldPosition;
-        if (Composer.DeleteArea is { } area)
-        {
-            area.Show();
-            area.caller = Node;
-        }
+        dragOffset = ComposerDrag.Begin(Transform, touchDatum);
         dragging = true;
     }
 
@@ -165,21 +162,7 @@ public class DUBoxDraggable : DUDraggableTranform, ITouchable, IDURevocationItem
     public virtual void Drag(TouchDatum touchDatum)
     {
         if (!dragging) return;
-        var target = touchDatum.worldPosition + dragOffset;
-        target.Z = ComposerZ.Current();
-        Transform.Position = Vector3.Lerp(Transform.Position, target, Math.Clamp(Composer.DeltaTime * 15f, 0f, 1f));
-        var area = Composer.DeleteArea;
-        if (OverDropZone(touchDatum)) area?.SetStaySprite();
-        else area?.SetDefaultSprite();
-    }
-
-    /// <summary>A 2D ray from the finger along −x, 10 units long, against the delete area's drop zone.</summary>
-    public static bool OverDropZone(TouchDatum touchDatum)
-    {
-        int layer = LayerMask.NameToLayer(DropLayer);
-        if (layer < 0) return false;
-        var origin = new Vector2(touchDatum.worldPosition.X, touchDatum.worldPosition.Y);
-        return Physics2D.Raycast(origin, new Vector2(-1, 0), 10f, 1 << layer).Collider is not null;
+        ComposerDrag.Follow(Transform, touchDatum, dragOffset);
     }
 
     public virtual void EndDrag(TouchDatum touchDatum)
@@ -191,12 +174,7 @@ public class DUBoxDraggable : DUDraggableTranform, ITouchable, IDURevocationItem
 
     public virtual void Drop(TouchDatum touchDatum)
     {
-        if (OverDropZone(touchDatum))
-        {
-            Composer.DeleteArea?.SetDefaultSprite();
-            Remove();
-        }
-        else ComposerZ.Set(ComposerZ.Current() - ComposerZ.Step);
+        if (ComposerDrag.DropsOnDeleteArea(touchDatum)) Remove();
     }
 
     public virtual void Click(TouchDatum touchDatum) => Log.Debug("Clicked:" + Node.Name);
@@ -276,9 +254,7 @@ public class DUBoxDraggable : DUDraggableTranform, ITouchable, IDURevocationItem
         var copy = copyNode.GetComponent<DUBoxDraggable>()!;
         CopyInto(copy);
         float z = ComposerZ.TakeForCopy();
-        float r = Consts.randPosRect;
-        var xy = Rand.Position(new Vector2(-r, -r), new Vector2(r, r));
-        copyNode.Transform.Position = new Vector3(xy, z);
+        copyNode.Transform.Position = new Vector3(Composer.LandingSpot(), z);
         DURevocationMgr.AddObjectList(new DUInitRevocation(copy));
         copy.StartHideBox();
         copy.Save();

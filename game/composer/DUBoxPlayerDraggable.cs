@@ -19,19 +19,8 @@ public class DUBoxPlayerDraggable : DUBoxDraggable
 
     protected override Vector2 ContentSize => size;
 
-    protected override void FirstStart()
-    {
-        Load();
-        if (IsDestroyed || Node.IsDestroyPending) return;
-        child ??= Content?.Node;
-        childSpriteRenderer = child?.GetComponent<SpriteRenderer>();
-        spriteSzie = Vector2.Zero;
-        spriteRenderer = GetComponent<SpriteRenderer>();
-        boundPos = new Vector2[4];
-        FindHandles();
-        StartHideBox();
-        FitCollider();
-    }
+    /// <summary>The picture is measured by <see cref="size"/>, not by its sprite.</summary>
+    protected override Vector2 MeasureContent() => Vector2.Zero;
 
     public override void SetMagnitude() => magnitude = (size * 1.1f * 0.5f).Length() * 1.2f;
 

@@ -72,18 +72,10 @@ public class DUCreatPlayerScrollView : Component
         duShowPeopleItems = ordered;
     }
 
-    int LiveEntries()
-    {
-        if (itemParent is null) return 0;
-        int count = 0;
-        for (int i = 0; i < itemParent.ChildCount; i++) if (!itemParent.GetChild(i).Node.IsDestroyPending) count++;
-        return count;
-    }
-
     /// <summary>Whether the list is full, counting the create-new entry and leaving out entries being deleted.</summary>
     public void CheckItemNum()
     {
-        isCreatePlayerFull = LiveEntries() >= maxPlayer + 1;
+        isCreatePlayerFull = (itemParent is null ? 0 : Composer.LiveChildCount(itemParent)) >= maxPlayer + 1;
         var scale = isCreatePlayerFull ? Vector3.Zero : Vector3.One;
         if (Composer.Scene is { } scene)
         {

@@ -58,7 +58,7 @@ public class DUDraggable : DUTransform, ITouchable, IDURevocationItem, IDURevoca
         Drag(touchDatum);
     }
 
-    public virtual void OnTouchStationary(TouchDatum touchDatum) => Log.Debug("OnTouchStationary:" + Node.Name);
+    public virtual void OnTouchStationary(TouchDatum touchDatum) { }
 
     public virtual void OnTouchUp(TouchDatum touchDatum)
     {
@@ -79,24 +79,15 @@ public class DUDraggable : DUTransform, ITouchable, IDURevocationItem, IDURevoca
     public virtual void BeginDrag(TouchDatum touchDatum)
     {
         isBeginDrag = true;
-        dragOffset = Transform.Position - touchDatum.worldPosition;
-        if (Composer.DeleteArea is { } area)
-        {
-            area.Show();
-            area.caller = Node;
-        }
+        dragOffset = ComposerDrag.Begin(Transform, touchDatum);
         dragging = true;
     }
 
     public virtual void Drag(TouchDatum touchDatum)
     {
         if (!dragging) return;
-        var target = touchDatum.worldPosition + dragOffset;
-        target.Z = ComposerZ.Current();
-        Transform.Position = Vector3.Lerp(Transform.Position, target, Math.Clamp(Composer.DeltaTime * 15f, 0f, 1f));
+        ComposerDrag.Follow(Transform, touchDatum, dragOffset);
         isChange = true;
-        if (DUBoxDraggable.OverDropZone(touchDatum)) Composer.DeleteArea?.SetStaySprite();
-        else Composer.DeleteArea?.SetDefaultSprite();
     }
 
     public virtual void EndDrag(TouchDatum touchDatum)
@@ -108,12 +99,7 @@ public class DUDraggable : DUTransform, ITouchable, IDURevocationItem, IDURevoca
 
     public virtual void Drop(TouchDatum touchDatum)
     {
-        if (DUBoxDraggable.OverDropZone(touchDatum))
-        {
-            Composer.DeleteArea?.SetDefaultSprite();
-            Remove();
-        }
-        else ComposerZ.Set(ComposerZ.Current() - ComposerZ.Step);
+        if (ComposerDrag.DropsOnDeleteArea(touchDatum)) Remove();
     }
 
     public virtual void Click(TouchDatum touchDatum) => Log.Debug("Clicked:" + Node.Name);

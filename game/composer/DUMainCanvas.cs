@@ -69,21 +69,19 @@ public class DUMainCanvas : Component, DUSelectPanelInterface
         {
             var stickers = Composer.StickerParent;
             var bg = Composer.Background;
-            return (stickers is null || LiveChildren(stickers) == 0) && (bg is null || bg.key == DUBackground.DefaultKey);
+            return (stickers is null || Composer.LiveChildCount(stickers) == 0) && (bg is null || bg.key == DUBackground.DefaultKey);
         }
-    }
-
-    static int LiveChildren(Transform t)
-    {
-        int n = 0;
-        for (int i = 0; i < t.ChildCount; i++) if (!t.GetChild(i).Node.IsDestroyPending) n++;
-        return n;
     }
 
     public void UpdateEmptyBtn()
     {
+        if (emptyBtn is not null) SetEmptyBtn(!SceneIsEmpty);
+    }
+
+    /// <summary>The clear button takes touches and shows fully, or is dimmed to half and ignores them.</summary>
+    void SetEmptyBtn(bool on)
+    {
         if (emptyBtn is null) return;
-        bool on = !SceneIsEmpty;
         emptyBtn.Interactable = on;
         if (emptyBtn.TargetGraphic is Image img) img.Color = new Color(1, 1, 1, on ? 1f : 0.5f);
     }
@@ -152,11 +150,7 @@ public class DUMainCanvas : Component, DUSelectPanelInterface
     {
         Log.Debug(ConfirmDeletionEvent);
         Analytics.LogEvent(ConfirmDeletionEvent);
-        if (emptyBtn is not null)
-        {
-            emptyBtn.Interactable = false;
-            if (emptyBtn.TargetGraphic is Image img) img.Color = new Color(1, 1, 1, 0.5f);
-        }
+        SetEmptyBtn(false);
         Composer.StickerParent?.Node.GetComponent<DUStickerLoad>()?.Remove();
         if (Composer.Background is { } bg)
         {

@@ -115,9 +115,7 @@ public class DUMainScrollView : Component, IScrollView
         var node = Instantiate(template, stickers, worldPositionStays: false);
         node.Name = Composer.NewObjectID();
         float z = ComposerZ.TakeForPlacing();
-        float r = Consts.randPosRect;
-        var xy = Rand.Position(new System.Numerics.Vector2(-r, -r), new System.Numerics.Vector2(r, r));
-        node.Transform.Position = new System.Numerics.Vector3(xy, z);
+        node.Transform.Position = new System.Numerics.Vector3(Composer.LandingSpot(), z);
         var placed = node.GetComponent<DUObject>();
         if (placed is IDURevocationItem item) DURevocationMgr.AddObjectList(new DUInitRevocation(item));
         Composer.BroadcastEmptyBtn();

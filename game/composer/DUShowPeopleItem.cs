@@ -83,9 +83,7 @@ public class DUShowPeopleItem : DUClickCheck, DUSelectPanelInterface
         Composer.Scene?.AddItemToSpritePaths(spritePath);
         node.Name = Composer.NewObjectID();
         float z = ComposerZ.TakeForPlacing();
-        float r = Consts.randPosRect;
-        var xy = Rand.Position(new Vector2(-r, -r), new Vector2(r, r));
-        node.Transform.LocalPosition = new Vector3(xy, z);
+        node.Transform.LocalPosition = new Vector3(Composer.LandingSpot(), z);
         Composer.BroadcastEmptyBtn();
         if (box is not null)
         {

@@ -20,6 +20,16 @@ public sealed class PlacedObjectTests : IDisposable
 
     static Node HandleOf(DUObject o, string name) => o.Transform.Find(name)!.Node;
 
+    /// <summary>The first sticker, placed, moved to the world's origin and selected with a tap (its frame and handles show).</summary>
+    DUBoxDraggable SelectedStickerAtOrigin()
+    {
+        var s = Box(world.Place("StickerItems", 1));
+        world.TapBackground();
+        s.Transform.Position = new Vector3(0, 0, s.Transform.Position.Z);
+        world.Play($"tap {P(At(s.Node))}\nwait 0.1");
+        return s;
+    }
+
     [Fact]
     public void Placing_saves_the_object_lists_it_and_one_undo_takes_it_away_with_its_data()
     {
@@ -121,10 +131,7 @@ public sealed class PlacedObjectTests : IDisposable
     [InlineData(1.25f, 1.25f)]  // in between: the ratio itself
     public void The_rotate_handle_scales_by_its_distance_within_bounds(float ratio, float expected)
     {
-        var s = Box(world.Place("StickerItems", 1));
-        world.TapBackground();
-        s.Transform.Position = new Vector3(0, 0, s.Transform.Position.Z);
-        world.Play($"tap {P(At(s.Node))}\nwait 0.1");
+        var s = SelectedStickerAtOrigin();
         var handle = HandleOf(s, "RotateButton");
         var corner = handle.Transform.Position;
         var centre = s.Transform.Position;
@@ -140,10 +147,7 @@ public sealed class PlacedObjectTests : IDisposable
     [Fact]
     public void The_first_move_of_the_rotate_handle_scales_but_does_not_turn_and_a_quarter_circle_turns_a_quarter()
     {
-        var s = Box(world.Place("StickerItems", 1));
-        world.TapBackground();
-        s.Transform.Position = new Vector3(0, 0, s.Transform.Position.Z);
-        world.Play($"tap {P(At(s.Node))}\nwait 0.1");
+        var s = SelectedStickerAtOrigin();
         var corner = HandleOf(s, "RotateButton").Transform.Position;
         var c = At(corner);
         var centre = At(s.Transform.Position);
@@ -167,10 +171,8 @@ public sealed class PlacedObjectTests : IDisposable
     [Fact]
     public void Flip_is_one_undo_step_and_the_undo_writes_nothing()
     {
-        var s = Box(world.Place("StickerItems", 1));
-        world.TapBackground();
-        s.Transform.Position = new Vector3(0, 0, s.Transform.Position.Z);
-        world.Play($"tap {P(At(s.Node))}\nwait 0.1\ntapnode FlipButton\nwait 0.1");
+        var s = SelectedStickerAtOrigin();
+        world.Play("tapnode FlipButton\nwait 0.1");
         Assert.True(s.childSpriteRenderer!.FlipX);
         Assert.Equal(true, world.Saved(s.Key)!["childFlipx"]);
         world.Play("tapnode revocationBtn\nwait 0.1");

@@ -27,30 +27,35 @@ public static partial class PlayerCreatorSceneBuilder
         void Lists()
         {
             // The list panel waits beyond the right edge; sliding in, it stops with its visible part against the edge.
-            listPanel = CreatorUI.Rect(safe, "ListPanel");
-            listPanel.AnchorMin = new Vector2(1, 0);
-            listPanel.AnchorMax = new Vector2(1, 1);
-            listPanel.Pivot = new Vector2(0, 0.5f);
-            listPanel.SizeDelta = new Vector2(ListPanelWidth, -TopRow);
-            listPanel.AnchoredPosition = new Vector2(0, -TopRow / 2);
+            listPanel = RightColumn("ListPanel", 0, ListPanelWidth);
             var panel = CreatorUI.Sliced(listPanel, "Panel", CreatorArt.ListPanel, CreatorArt.ListPanelBorder);
             panel.RectTransform!.Stretch(ListPanelWidth - ListPanelVisible, 0, -30, 0);
             panel.RaycastTarget = true;
             lists = CreatorUI.Rect(panel.Transform, "Lists");
             lists.Stretch(8, 12, 38, 12);
 
-            bar = CreatorUI.Rect(safe, "CategoryBar");
-            bar.AnchorMin = new Vector2(1, 0);
-            bar.AnchorMax = new Vector2(1, 1);
-            bar.Pivot = new Vector2(1, 0.5f);
-            bar.SizeDelta = new Vector2(BarWidth, -TopRow);
-            bar.AnchoredPosition = new Vector2(0, -TopRow / 2);
+            bar = RightColumn("CategoryBar", 1, BarWidth);
             var slider = safe.Node.AddComponent<ShowOrHideScrollView>();
             slider.view = listPanel;
             slider.toggle = bar;
             safe.Node.AddComponent<ChangeClothesPanel>();
             creator.changeClothesPanel = safe.Node;
             CategoryBar();
+        }
+
+        /// <summary>
+        /// A column of <paramref name="width"/> on the right edge of the safe area, over its height below the top row;
+        /// the edge is at <paramref name="pivotX"/> of the column (0: the column waits beyond it, 1: it lies inside).
+        /// </summary>
+        RectTransform RightColumn(string name, float pivotX, float width)
+        {
+            var column = CreatorUI.Rect(safe, name);
+            column.AnchorMin = new Vector2(1, 0);
+            column.AnchorMax = new Vector2(1, 1);
+            column.Pivot = new Vector2(pivotX, 0.5f);
+            column.SizeDelta = new Vector2(width, -TopRow);
+            column.AnchoredPosition = new Vector2(0, -TopRow / 2);
+            return column;
         }
 
         void CategoryBar()

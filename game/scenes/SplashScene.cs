@@ -37,8 +37,9 @@ public static class SplashScene
         // pictures (a new player goes to the creator, a returning one to the main screen); leaving, the title's
         // own pictures go, except those the overlay shows over the switch.
         var next = Prefs.GetBool(SplashStartButton.NewUserKey, true) ? PlayerCreatorSceneBuilder.Art : MainSceneBuilder.Art;
-        new Node("ArtWarmer").AddComponent<ArtWarmer>().pictures = LoadingPanelTemplate.Art.Concat(next).ToArray();
-        var overlay = LoadingPanelTemplate.Art.Select(p => p.Key).ToHashSet();
+        var overlayArt = LoadingPanelTemplate.Art;
+        new Node("ArtWarmer").AddComponent<ArtWarmer>().pictures = overlayArt.Concat(next).ToArray();
+        var overlay = overlayArt.Select(p => p.Key).ToHashSet();
         new Node("ArtRelease").AddComponent<ArtRelease>().pictures = Art.Where(p => !overlay.Contains(p.Key)).ToArray();
 
         var version = UIFactory.CreateText(root, "Version", "v" + Application.version, 22, ShellUI.Plum, TextAnchor.MiddleCenter, new Vector2(400, 40));

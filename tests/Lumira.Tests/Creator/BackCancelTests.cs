@@ -15,14 +15,20 @@ public sealed class BackCancelTests(GpuFixture gpu) : IDisposable
         run.DeleteData();
     }
 
+    /// <summary>Opens the eyes' list and taps its entry <paramref name="entry"/>.</summary>
+    void Eyes(int entry)
+    {
+        run.Runner.TapNode("EyeItemsToggle");
+        run.Runner.Wait(0.7f);
+        run.Runner.TapNode("EyeItems/" + entry.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     [Fact]
     public void No_leaves_without_saving_and_the_stored_record_and_picture_stay()
     {
         CreatorRun.Open(run);
         var id = CreatorRun.Player!.Key;
-        run.Runner.TapNode("EyeItemsToggle");
-        run.Runner.Wait(0.7f);
-        run.Runner.TapNode("EyeItems/4");
+        Eyes(4);
         run.Runner.TapNode("saveBtn");
         run.Runner.TapNode("SelectTipsPanel/Window/affirmBtn");
         run.StepUntil(() => run.Scene == ShellScenes.Main, 8f, "the main screen");
@@ -35,9 +41,7 @@ public sealed class BackCancelTests(GpuFixture gpu) : IDisposable
         LoadingOverlay.Open();
         run.StepUntil(() => run.Scene == ShellScenes.PlayerCreator && CreatorRun.Player is { playerLableData.Count: 18 }, 8f, "the creator again");
         run.Frames(2);
-        run.Runner.TapNode("EyeItemsToggle");
-        run.Runner.Wait(0.7f);
-        run.Runner.TapNode("EyeItems/6");
+        Eyes(6);
         run.Runner.TapNode("BackButton");
         run.Runner.TapNode("SelectTipsPanel/Window/cancelBtn");
         run.StepUntil(() => run.Scene == ShellScenes.Main, 8f, "the main screen");

@@ -100,20 +100,7 @@ public sealed class CharacterProcessTests(ITestOutputHelper output) : IDisposabl
 
     // ---- helpers ------------------------------------------------------------------------------------------
 
-    static string AppDll => Path.Combine(AppContext.BaseDirectory, "Lumira.dll");
-
-    ProcessStartInfo StartInfo(string script)
-    {
-        Directory.CreateDirectory(root);
-        var scriptPath = Path.Combine(root, "script-" + Guid.NewGuid().ToString("N")[..8] + ".txt");
-        File.WriteAllText(scriptPath, script);
-        var host = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
-        var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { AppDll, "--headless", "--data-dir", DataDir, "--script", scriptPath }) info.ArgumentList.Add(arg);
-        info.Environment["ALSOFT_DRIVERS"] = "null";
-        info.Environment.Remove("DISPLAY");
-        return info;
-    }
+    ProcessStartInfo StartInfo(string script) => AppProcess.Headless("--data-dir", DataDir, "--script", AppProcess.Script(root, script));
 
     string RunApp(string script)
     {

@@ -2,6 +2,7 @@ using Loom;
 using Lumira.Tests.Shell;
 using Tavik;
 using Tavik.Scriptables;
+using static Lumira.Tests.Creator.CreatorRun;
 
 namespace Lumira.Tests.Creator;
 
@@ -43,11 +44,6 @@ public sealed class CreatorEdgeTests(GpuFixture gpu) : IDisposable
         run.Runner.TapNode(listKey + "Toggle");
         run.Runner.Wait(0.7f);
     }
-
-    static Node Item(string list, string name) =>
-        LoomObject.FindObjectsOfType<DUToggleCache>().Select(c => c.Node).Single(n => n.Name == name && n.Transform.Parent!.Parent!.Parent!.Name == list);
-
-    static bool Marked(Node item) => item.Transform.Find("checkImg")!.Node.ActiveSelf;
 
     [Fact]
     public void A_list_of_exactly_three_entries_always_gives_the_random_outfit_its_middle_entry()

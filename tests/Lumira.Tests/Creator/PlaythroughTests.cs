@@ -1,6 +1,7 @@
 using Loom;
 using Lumira.Tests.Shell;
 using Tavik;
+using static Lumira.Tests.Creator.CreatorRun;
 
 namespace Lumira.Tests.Creator;
 
@@ -38,13 +39,8 @@ public sealed class PlaythroughTests : IDisposable
         run.Runner.Run(string.Join("\n", lines[start..at]), "playthrough.txt");
     }
 
-    static Node Item(string list, string name) =>
-        LoomObject.FindObjectsOfType<DUToggleCache>().Select(c => c.Node).Single(n => n.Name == name && n.Transform.Parent!.Parent!.Parent!.Name == list);
-
     static string Dump(IEnumerable<DUToggleCache> items) =>
         string.Join(" ", items.Select(c => $"{c.Node.Name}:{c.Index}:{Marked(c.Node)}:{c.isOn}:{c.duAdsLock!.key}"));
-
-    static bool Marked(Node item) => item.Transform.Find("checkImg")!.Node.ActiveSelf;
 
     [Fact]
     public void A_new_player_dresses_recolours_scrolls_resets_undoes_and_saves_through_the_save_point()

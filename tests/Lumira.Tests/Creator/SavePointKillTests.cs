@@ -79,19 +79,9 @@ public sealed class SavePointKillTests : IDisposable
 
     Dictionary<string, object> Record() => SaveFile.Load<Dictionary<string, object>>(Id, Direct);
 
-    static string AppDll => Path.Combine(AppContext.BaseDirectory, "Lumira.dll");
-
     async Task Run(string script, int? killAfterMs)
     {
-        Directory.CreateDirectory(root);
-        var scriptPath = Path.Combine(root, "script-" + Guid.NewGuid().ToString("N")[..8] + ".txt");
-        File.WriteAllText(scriptPath, script);
-        var host = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
-        var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { AppDll, "--headless", "--data-dir", DataDir, "--script", scriptPath }) info.ArgumentList.Add(arg);
-        info.Environment["ALSOFT_DRIVERS"] = "null";
-        info.Environment.Remove("DISPLAY");
-        using var process = Process.Start(info)!;
+        using var process = Process.Start(AppProcess.Headless("--data-dir", DataDir, "--script", AppProcess.Script(root, script)))!;
         var stderr = process.StandardError.ReadToEndAsync();
         var opened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var reader = Task.Run(async () =>

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Loom;
-using Lumira.Tests.Persistence;
-using Lumira.Tests.Undo;
 using Tavik;
 using Tavik._2D;
 using Tavik.Scriptables;
@@ -11,44 +9,14 @@ namespace Lumira.Tests.Creator;
 /// <summary>The creator's character on the real "PlayerBase" template: setters, undo, events, suits and its record.</summary>
 public sealed class SelectPlayerTests : IDisposable
 {
-    readonly GameRun run = new();
-    readonly List<string> events = new();
-    readonly EventLog log;
-    readonly PlayerCreatorScene creator;
+    readonly CharacterWorld world = new();
 
     static readonly Color Skin = new(1f, 0.815f, 0.78f, 1f);
     static readonly Color Brown = new(0.58f, 0.274f, 0.196f, 1f);
 
-    public SelectPlayerTests()
-    {
-        GameContent.Boot(warm: false);
-        log = new EventLog(events, EventLog.UndoEvents);
-        Consts.currentName = "1700000000000";
-        Consts.clothesDic = null;
-        Consts.colorDic = null;
-        creator = new Node("PlayerCreatorScene").AddComponent<PlayerCreatorScene>();
-    }
+    public void Dispose() => world.Dispose();
 
-    public void Dispose()
-    {
-        Consts.currentName = "";
-        Consts.clothesDic = null;
-        Consts.colorDic = null;
-        log.Dispose();
-        run.Dispose();
-    }
-
-    /// <summary>A started character (its record loaded, or the default look) under a parent like the creator's.</summary>
-    DUSelectPlayer Open(string? name = null)
-    {
-        if (name is not null) Consts.currentName = name;
-        var point = new Node("playerPoint");
-        var player = DUSelectPlayer.Spawn(point.Transform)!;
-        if (!creator.IsDestroyed) creator.selectPlayer = player;
-        run.Frames();
-        events.Clear();
-        return player;
-    }
+    DUSelectPlayer Open(string? name = null) => world.Open(name);
 
     static string LabelOf(Node? n) => n!.GetComponent<SpriteResolver>()!.GetLabel();
     static SpriteRenderer R(Node? n) => n!.GetComponent<SpriteRenderer>()!;
@@ -68,7 +36,7 @@ public sealed class SelectPlayerTests : IDisposable
         }
         Assert.Equal((Skin, Brown, Brown), (R(player.hand).Color, R(player.eyebrow).Color, R(player.frontHair[0]).Color));
         Assert.Equal(0, DURevocationMgr.GetRevocationPlayerListCount());
-        Assert.False(creator.alterPlayer);
+        Assert.False(world.Creator.alterPlayer);
     }
 
     [Theory]
@@ -86,12 +54,12 @@ public sealed class SelectPlayerTests : IDisposable
         var player = Open();
         var setter = DUSelectPlayer.SlotOf(slot).Setter;
         player.SetClothEvent(slot, chosen, Color.red);
-        Assert.True(creator.alterPlayer);
+        Assert.True(world.Creator.alterPlayer);
         if (!recorded)
         {
-            run.Frames();
+            world.Run.Frames();
             Assert.Equal(0, DURevocationMgr.GetRevocationPlayerListCount());
-            Assert.Equal(["UpdateEmptyBtn", "UpdateToggle"], events);
+            Assert.Equal(["UpdateEmptyBtn", "UpdateToggle"], world.Events);
             Assert.Equal(Skin, player.handColor);
             return;
         }
@@ -100,17 +68,17 @@ public sealed class SelectPlayerTests : IDisposable
         Assert.Equal(chosen, player.playerLableData[DUSelectPlayer.SlotOf(slot).LabelKey]);
         var old = Assert.IsType<DuChangeClothAttributes>(Assert.IsType<DUChangeClothRevocation>(DURevocationMgr.GetRevocationPlayerLastItem()).Attributes);
         Assert.Equal((setter, worn, Color.white), (old.objEvent, old.key, old.color));
-        run.Frames();
-        Assert.Equal(["OnRevocationAddPlayerList", "UpdateEmptyBtn", "UpdateToggle"], events);
+        world.Run.Frames();
+        Assert.Equal(["OnRevocationAddPlayerList", "UpdateEmptyBtn", "UpdateToggle"], world.Events);
 
-        run.Frames();
-        events.Clear();
+        world.Run.Frames();
+        world.Events.Clear();
         DURevocationMgr.RemovePlayerList();
         Assert.All(player.NodesOf(setter), n => Assert.Equal(worn, LabelOf(n)));
         Assert.Equal(worn, player.playerLableData[DUSelectPlayer.SlotOf(slot).LabelKey]);
         Assert.Equal(0, DURevocationMgr.GetRevocationPlayerListCount()); // undoing records nothing new
-        run.Frames();
-        Assert.Equal(["UpdateEmptyBtn", "OnRevocationRemovePlayerList"], events);
+        world.Run.Frames();
+        Assert.Equal(["UpdateEmptyBtn", "OnRevocationRemovePlayerList"], world.Events);
     }
 
     [Fact]
@@ -123,13 +91,13 @@ public sealed class SelectPlayerTests : IDisposable
         var old = (DuChangeClothAttributes)DURevocationMgr.GetRevocationPlayerLastItem()!.Attributes!;
         Assert.Equal(("SetBodyAndHandColor", "clothes2", Skin), (old.objEvent, old.key, old.color));
 
-        run.Frames();
-        events.Clear();
+        world.Run.Frames();
+        world.Events.Clear();
         DURevocationMgr.RemovePlayerList();
         Assert.Equal(("clothes2", Skin, Skin), (LabelOf(player.body), player.handColor, R(player.hand).Color));
         Assert.Equal(0, DURevocationMgr.GetRevocationPlayerListCount());
-        run.Frames();
-        Assert.Equal(["UpdateEmptyBtn", "OnRevocationRemovePlayerList"], events);
+        world.Run.Frames();
+        Assert.Equal(["UpdateEmptyBtn", "OnRevocationRemovePlayerList"], world.Events);
 
         player.SetClothEvent(PlayerEvent.SetBodyAndHandColor, "clothes3");
         Assert.Equal(Color.black, player.handColor); // no colour given: opaque black
@@ -220,16 +188,16 @@ public sealed class SelectPlayerTests : IDisposable
             [new("SetHairColor", Color.Hex("#F5D76E")), new("SetSkyColor", Color.red), new("SetHandColor", Color.white)]);
         Assert.Equal(("clothes2", "clothes1", "clothes1"), (LabelOf(player.upClothes[0]), LabelOf(player.shoe), LabelOf(player.body)));
         Assert.Equal(Color.Hex("#F5D76E"), player.hairColor);
-        run.Frames();
-        events.Clear();
+        world.Run.Frames();
+        world.Events.Clear();
 
         DURevocationMgr.RemovePlayerList();
         Assert.Equal(shownBefore, DUSelectPlayer.Slots.Select(s => player.GetShownLabel(s.Setter)));
         Assert.Equal(shownBefore, DUSelectPlayer.Slots.Select(s => player.playerLableData[s.LabelKey]));
         Assert.Equal(colorsBefore, (player.hairColor, player.eyebrowColor, player.handColor));
         Assert.Equal(colorsBefore, (R(player.frontHair[0]).Color, R(player.eyebrow).Color, R(player.hand).Color));
-        run.Frames();
-        Assert.Equal(["UpdateToggle", "UpdateColor", "OnRevocationRemovePlayerList"], events);
+        world.Run.Frames();
+        Assert.Equal(["UpdateToggle", "UpdateColor", "OnRevocationRemovePlayerList"], world.Events);
     }
 
     sealed class SuitItem : IDURevocationItem
@@ -257,23 +225,23 @@ public sealed class SelectPlayerTests : IDisposable
         var player = Open();
         var before = player.GetSuitBeforeClothes();
         player.SetClothEvent(PlayerEvent.SetFrontHair, "clothes2");
-        creator.selectPlayer = null; // the creator holds no character
+        world.Creator.selectPlayer = null; // the creator holds no character
 
-        run.Frames();
-        events.Clear();
+        world.Run.Frames();
+        world.Events.Clear();
         new DUSuitRevocation { RevocationItem = player, Attributes = before }.Execute();
         Assert.Equal("clothes0", LabelOf(player.frontHair[0]));
-        run.Frames();
-        Assert.Equal(["UpdateToggle", "UpdateColor"], events);
+        world.Run.Frames();
+        Assert.Equal(["UpdateToggle", "UpdateColor"], world.Events);
 
         player.SetClothEvent(PlayerEvent.SetFrontHair, "clothes2");
-        run.Frames();
-        events.Clear();
+        world.Run.Frames();
+        world.Events.Clear();
         new DUSuitRevocation { RevocationItem = new SuitItem(), Attributes = before }.Execute();
         Assert.Equal("clothes2", LabelOf(player.frontHair[0]));
-        Assert.Contains(run.Warnings, w => w.Contains("nothing to restore"));
-        run.Frames();
-        Assert.Empty(events);
+        Assert.Contains(world.Run.Warnings, w => w.Contains("nothing to restore"));
+        world.Run.Frames();
+        Assert.Empty(world.Events);
     }
 
     [Fact]
@@ -292,7 +260,7 @@ public sealed class SelectPlayerTests : IDisposable
         Assert.Equal(1, DURevocationMgr.GetRevocationPlayerListCount());
         Assert.Null(Consts.clothesDic);
         Assert.Null(Consts.colorDic);
-        Assert.True(creator.alterPlayer);
+        Assert.True(world.Creator.alterPlayer);
 
         DURevocationMgr.RemovePlayerList();
         Assert.Equal(("clothes0", "clothes0", Brown), (LabelOf(player.upClothes[0]), LabelOf(player.frontHair[0]), player.hairColor));
@@ -306,7 +274,7 @@ public sealed class SelectPlayerTests : IDisposable
     [Fact]
     public void Outside_the_creator_a_pending_outfit_is_left_for_the_creator()
     {
-        LoomObject.DestroyImmediate(creator.Node);
+        LoomObject.DestroyImmediate(world.Creator.Node);
         var clothes = new ScriptableStringDictionary();
         clothes.Set("SetUpClothes", "clothes3");
         Consts.clothesDic = clothes;
@@ -329,7 +297,7 @@ public sealed class SelectPlayerTests : IDisposable
         Assert.Equal("", record["spritePath"]);
         var list = DUSerialization.LoadDictionary(DUSerialization.PlayerDictionary)!;
         Assert.Equal("PlayerBase", list[player.Key]);
-        Assert.False(File.Exists(run.SaveFilePath)); // saving does not write the file
+        Assert.False(File.Exists(world.Run.SaveFilePath)); // saving does not write the file
     }
 
     [Fact]
@@ -346,9 +314,9 @@ public sealed class SelectPlayerTests : IDisposable
         DUSerialization.WriteFile();
         var labels = DUSelectPlayer.Slots.Select(s => player.GetShownLabel(s.Setter)).ToArray();
         var colors = (player.hairColor, player.eyebrowColor, player.handColor);
-        run.Engine.Dispose();
+        world.Run.Engine.Dispose();
 
-        run.Restart();
+        world.Run.Restart();
         GameContent.Boot(warm: false);
         DUSerialization.ReadFile();
         var again = Open("1700000000000");
@@ -378,7 +346,7 @@ public sealed class SelectPlayerTests : IDisposable
         Assert.Equal(18, player.playerLableData.Count);
         Assert.Equal("clothes1", player.playerLableData["eyeLabel"]);
         Assert.Null(player.spritePath);
-        Assert.Contains(run.Warnings, w => w.Contains("eyebrowColor"));
+        Assert.Contains(world.Run.Warnings, w => w.Contains("eyebrowColor"));
     }
 
     [Fact]
@@ -395,7 +363,7 @@ public sealed class SelectPlayerTests : IDisposable
         var player = Open();
         player.Revocation("SetHandColor", "clothes9", Color.red);
         Assert.Equal(Skin, player.handColor);
-        run.Frames();
-        Assert.Equal(["UpdateEmptyBtn"], events);
+        world.Run.Frames();
+        Assert.Equal(["UpdateEmptyBtn"], world.Events);
     }
 }

@@ -1,44 +1,17 @@
 using System.Buffers.Binary;
 using Loom;
-using Lumira.Tests.Persistence;
-using Lumira.Tests.Undo;
-using Tavik;
+using Lumira.Tests.Creator;
 
 namespace Lumira.Tests.Desktop;
 
 /// <summary>Character codes: what a code holds, what is refused and why, and pasting as one undo step.</summary>
 public sealed class CharacterCodeTests : IDisposable
 {
-    readonly GameRun run = new();
-    readonly List<string> events = new();
-    readonly EventLog log;
-    readonly PlayerCreatorScene creator;
+    readonly CharacterWorld world = new();
 
-    public CharacterCodeTests()
-    {
-        GameContent.Boot(warm: false);
-        log = new EventLog(events, EventLog.UndoEvents);
-        Consts.currentName = "1700000000000";
-        Consts.clothesDic = null;
-        Consts.colorDic = null;
-        creator = new Node("PlayerCreatorScene").AddComponent<PlayerCreatorScene>();
-    }
+    public void Dispose() => world.Dispose();
 
-    public void Dispose()
-    {
-        Consts.currentName = "";
-        log.Dispose();
-        run.Dispose();
-    }
-
-    DUSelectPlayer Open()
-    {
-        var player = DUSelectPlayer.Spawn(new Node("playerPoint").Transform)!;
-        creator.selectPlayer = player;
-        run.Frames();
-        events.Clear();
-        return player;
-    }
+    DUSelectPlayer Open() => world.Open();
 
     static DuSuitAttributes Look(string front = "clothes3", string body = "clothes4")
     {
@@ -116,18 +89,18 @@ public sealed class CharacterCodeTests : IDisposable
         player.SetClothEvent(PlayerEvent.SetShoe, "clothes1");
         var before = Describe(player.GetSuitBeforeClothes());
         int records = DURevocationMgr.GetRevocationPlayerListCount();
-        creator.alterPlayer = false;
-        run.Frames();
-        events.Clear();
+        world.Creator.alterPlayer = false;
+        world.Run.Frames();
+        world.Events.Clear();
 
         var problem = CharacterCode.Paste(player, code, CharacterCode.CatalogCheck());
 
         Assert.True(problem is not null && problem.Contains(reason, StringComparison.Ordinal), $"{what}: {problem}");
-        run.Frames();
+        world.Run.Frames();
         Assert.Equal(before, Describe(player.GetSuitBeforeClothes()));
         Assert.Equal(records, DURevocationMgr.GetRevocationPlayerListCount());
-        Assert.Empty(events);
-        Assert.False(creator.alterPlayer);
+        Assert.Empty(world.Events);
+        Assert.False(world.Creator.alterPlayer);
     }
 
     [Fact]
@@ -144,7 +117,7 @@ public sealed class CharacterCodeTests : IDisposable
         Assert.Equal(Describe(wanted), Describe(player.GetSuitBeforeClothes()));
         Assert.Equal("clothes3", player.GetShownLabel("SetFrontHair"));
         Assert.Equal(records + 1, DURevocationMgr.GetRevocationPlayerListCount());
-        Assert.True(creator.alterPlayer);
+        Assert.True(world.Creator.alterPlayer);
         Assert.Equal(CharacterCode.Encode(wanted), CharacterCode.Copy(player));
 
         // The same code again changes nothing and records nothing.

@@ -200,34 +200,14 @@ public sealed partial class DesktopProcessTests : IDisposable
 
     // ---- helpers ------------------------------------------------------------------------------------------
 
-    string Script(params string[] lines)
-    {
-        Directory.CreateDirectory(root);
-        var path = Path.Combine(root, "script-" + Guid.NewGuid().ToString("N")[..8] + ".txt");
-        File.WriteAllText(path, string.Join("\n", lines) + "\n");
-        return path;
-    }
-
-    static string AppDll => Path.Combine(AppContext.BaseDirectory, "Lumira.dll");
+    string Script(params string[] lines) => AppProcess.Script(root, string.Join("\n", lines) + "\n");
 
     internal sealed record Result(int Code, string Out, string Err);
 
     /// <summary>Runs the app headless on <paramref name="dataDir"/> with the given flags; waits for it to end.</summary>
     internal static Result Run(string? dataDir, params string[] args)
     {
-        var host = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
-        var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(AppDll);
-        info.ArgumentList.Add("--headless");
-        if (dataDir is not null)
-        {
-            info.ArgumentList.Add("--data-dir");
-            info.ArgumentList.Add(dataDir);
-        }
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["ALSOFT_DRIVERS"] = "null";
-        info.Environment.Remove("DISPLAY");
-        using var process = Process.Start(info)!;
+        using var process = Process.Start(AppProcess.Headless(dataDir is null ? args : ["--data-dir", dataDir, .. args]))!;
         var stderr = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEnd();
         Assert.True(process.WaitForExit(120_000), "the app did not finish");

@@ -79,24 +79,7 @@ public sealed class TitlePolishTests : IDisposable
         Assert.Equal(0, quits);
     }
 
-    string Save(string id, bool withPicture = true)
-    {
-        var folder = Path.Combine(run.DataPath, "pictures");
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, id + ".png");
-        if (withPicture)
-        {
-            var tex = new Texture2D(30, 50);
-            tex.Fill(Color.Hex("#C0487A"));
-            File.WriteAllBytes(path, tex.EncodeToPNG());
-        }
-        var dict = DUSerialization.CreateDictionary();
-        dict["spritePath"] = path;
-        DUSerialization.SaveDictionary(id, dict);
-        DUSerialization.AddOffSceneObject(DUSerialization.PlayerDictionary, id, CharacterTemplate.Address);
-        DUSerialization.WriteFile();
-        return path;
-    }
+    string Save(string id, bool withPicture = true) => SavedCharacters.Save(Path.Combine(run.DataPath, "pictures"), id, withPicture);
 
     public static TheoryData<string, string[], string[], string[]> Showcases => new()
     {

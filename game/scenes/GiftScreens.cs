@@ -331,16 +331,22 @@ public static class GiftScreens
         var picture = Blank(card.Transform, "image", new Vector2(180, 300), new Vector2(0, 0.5f), new Vector2(110, 0));
         var row = CreatorUI.Rect(card.Transform, "content");
         CreatorUI.Place(row, new Vector2(0.5f, 0.5f), new Vector2(70, 50), new Vector2(360, 120));
-        for (int i = 0; i < 6; i++)
-        {
-            var img = UIFactory.CreateImage(row, i.ToString(), Color.white, null, new Vector2(56, 56));
-            img.RectTransform!.AnchoredPosition = new Vector2(-150 + 60 * i, 0);
-            img.PreserveAspect = true;
-            img.RaycastTarget = false;
-        }
+        PieceRow(row, 56, 60);
         var watch = PanelTemplates.ClickButton(card.Transform, button, "Watch & win", UIPalette.Pink, new Vector2(300, 88));
         CreatorUI.Place(watch.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(70, -80), new Vector2(300, 88));
         return (picture, row, watch);
+    }
+
+    /// <summary>Six pictures "0" to "5" in a row centred on <paramref name="row"/>, <paramref name="step"/> apart; their sprites are the suit's pieces, set later.</summary>
+    static void PieceRow(Transform row, float size, float step)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var img = UIFactory.CreateImage(row, i.ToString(), Color.white, null, new Vector2(size, size));
+            img.RectTransform!.AnchoredPosition = new Vector2(step * (i - 2.5f), 0);
+            img.PreserveAspect = true;
+            img.RaycastTarget = false;
+        }
     }
 
     static DUParachuteAdsSuccessTipsPanel WonPopup(Transform canvas)
@@ -356,13 +362,7 @@ public static class GiftScreens
         var row = CreatorUI.Rect(window, "content");
         CreatorUI.Place(row, new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(400, 70));
         popup.content = row;
-        for (int i = 0; i < 6; i++)
-        {
-            var img = UIFactory.CreateImage(row, i.ToString(), Color.white, null, new Vector2(60, 60));
-            img.RectTransform!.AnchoredPosition = new Vector2(-165 + 66 * i, 0);
-            img.PreserveAspect = true;
-            img.RaycastTarget = false;
-        }
+        PieceRow(row, 60, 66);
         popup.useButton = PanelTemplates.ClickButton(window, "useButton", "See it", UIPalette.Pink, new Vector2(260, 88));
         popup.useButton.RectTransform!.AnchoredPosition = new Vector2(0, -300);
         popup.closeButton = CloseButton(window, "closeButton");

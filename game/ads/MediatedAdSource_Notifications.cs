@@ -9,50 +9,33 @@ namespace Lumira;
 public partial class MediatedAdSource
 {
     // Subscribing removes an earlier subscription first, so no notification is ever handled twice.
-    void SubscribeBanner(HouseBannerAd u)
+    static void Subscribe(HouseAdUnit u, HouseAdHandler loaded, HouseAdHandler loadFailed, HouseAdHandler impression,
+        HouseAdShowFailedHandler showFailed, HouseAdHandler clicked, HouseAdHandler closed, HouseAdHandler layerLoadFailed)
     {
-        u.Loaded -= OnBannerLoaded; u.Loaded += OnBannerLoaded;
-        u.LoadFailed -= OnBannerLoadFailed; u.LoadFailed += OnBannerLoadFailed;
-        u.Impression -= OnBannerImpression; u.Impression += OnBannerImpression;
-        u.ShowFailed -= OnBannerShowFailed; u.ShowFailed += OnBannerShowFailed;
-        u.Clicked -= OnBannerClicked; u.Clicked += OnBannerClicked;
-        u.Closed -= OnBannerClosed; u.Closed += OnBannerClosed;
-        u.LayerLoadFailed -= OnBannerOneLayerLoadFailed; u.LayerLoadFailed += OnBannerOneLayerLoadFailed;
+        u.Loaded -= loaded; u.Loaded += loaded;
+        u.LoadFailed -= loadFailed; u.LoadFailed += loadFailed;
+        u.Impression -= impression; u.Impression += impression;
+        u.ShowFailed -= showFailed; u.ShowFailed += showFailed;
+        u.Clicked -= clicked; u.Clicked += clicked;
+        u.Closed -= closed; u.Closed += closed;
+        u.LayerLoadFailed -= layerLoadFailed; u.LayerLoadFailed += layerLoadFailed;
     }
 
-    void SubscribeInterstitial(HouseInterstitialAd u)
-    {
-        u.Loaded -= OnInterstitialLoaded; u.Loaded += OnInterstitialLoaded;
-        u.LoadFailed -= OnInterstitialLoadFailed; u.LoadFailed += OnInterstitialLoadFailed;
-        u.Impression -= OnInterstitialImpression; u.Impression += OnInterstitialImpression;
-        u.ShowFailed -= OnInterstitialShowFailed; u.ShowFailed += OnInterstitialShowFailed;
-        u.Clicked -= OnInterstitialClicked; u.Clicked += OnInterstitialClicked;
-        u.Closed -= OnInterstitialClosed; u.Closed += OnInterstitialClosed;
-        u.LayerLoadFailed -= OnInterstitialOneLayerLoadFailed; u.LayerLoadFailed += OnInterstitialOneLayerLoadFailed;
-    }
+    void SubscribeBanner(HouseBannerAd u) => Subscribe(u, OnBannerLoaded, OnBannerLoadFailed, OnBannerImpression,
+        OnBannerShowFailed, OnBannerClicked, OnBannerClosed, OnBannerOneLayerLoadFailed);
+
+    void SubscribeInterstitial(HouseInterstitialAd u) => Subscribe(u, OnInterstitialLoaded, OnInterstitialLoadFailed, OnInterstitialImpression,
+        OnInterstitialShowFailed, OnInterstitialClicked, OnInterstitialClosed, OnInterstitialOneLayerLoadFailed);
 
     void SubscribeRewarded(HouseRewardedAd u)
     {
-        u.Loaded -= OnRewardedLoaded; u.Loaded += OnRewardedLoaded;
-        u.LoadFailed -= OnRewardedLoadFailed; u.LoadFailed += OnRewardedLoadFailed;
-        u.Impression -= OnRewardedImpression; u.Impression += OnRewardedImpression;
-        u.ShowFailed -= OnRewardedShowFailed; u.ShowFailed += OnRewardedShowFailed;
-        u.Clicked -= OnRewardedClicked; u.Clicked += OnRewardedClicked;
-        u.Closed -= OnRewardedClosed; u.Closed += OnRewardedClosed;
+        Subscribe(u, OnRewardedLoaded, OnRewardedLoadFailed, OnRewardedImpression,
+            OnRewardedShowFailed, OnRewardedClicked, OnRewardedClosed, OnRewardedOneLayerLoadFailed);
         u.Rewarded -= OnRewardedReward; u.Rewarded += OnRewardedReward;
-        u.LayerLoadFailed -= OnRewardedOneLayerLoadFailed; u.LayerLoadFailed += OnRewardedOneLayerLoadFailed;
     }
 
-    void SubscribeAppOpen(HouseAppOpenAd u)
-    {
-        u.Loaded -= OnAppOpenLoaded; u.Loaded += OnAppOpenLoaded;
-        u.LoadFailed -= OnAppOpenLoadFailed; u.LoadFailed += OnAppOpenLoadFailed;
-        u.Impression -= OnAppOpenImpression; u.Impression += OnAppOpenImpression;
-        u.ShowFailed -= OnAppOpenShowFailed; u.ShowFailed += OnAppOpenShowFailed;
-        u.Clicked -= OnAppOpenClicked; u.Clicked += OnAppOpenClicked;
-        u.Closed -= OnAppOpenClosed; u.Closed += OnAppOpenClosed;
-        u.LayerLoadFailed -= OnAppOpenOneLayerLoadFailed; u.LayerLoadFailed += OnAppOpenOneLayerLoadFailed;
-    }
+    void SubscribeAppOpen(HouseAppOpenAd u) => Subscribe(u, OnAppOpenLoaded, OnAppOpenLoadFailed, OnAppOpenImpression,
+        OnAppOpenShowFailed, OnAppOpenClicked, OnAppOpenClosed, OnAppOpenOneLayerLoadFailed);
 
     // ---- banner ----
 

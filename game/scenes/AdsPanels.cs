@@ -17,16 +17,29 @@ public static class AdsPanels
     public const string RaysArt = "art/ui/marks/rays.svg";
     public const string StarArt = "art/ui/marks/star_full.svg";
 
+    /// <summary>A node stretched over its parent.</summary>
+    internal static Node Layer(Transform parent, string name)
+    {
+        var node = new Node(name, parent, typeof(RectTransform));
+        node.RectTransform!.Stretch();
+        return node;
+    }
+
+    /// <summary>The dimmed backdrop over the whole parent that takes every tap the window misses.</summary>
+    internal static Image Backdrop(Transform parent)
+    {
+        var backdrop = UIFactory.CreateImage(parent, DUBasePanel.BackdropName, DUBasePanel.BackdropColor);
+        backdrop.RectTransform!.Stretch();
+        backdrop.RaycastTarget = true;
+        return backdrop;
+    }
+
     /// <summary>The tips panel holder: its default clip opens the panel with a small pop.</summary>
     public static Node TipsPanel(Transform canvas)
     {
-        var holder = new Node("adsTipsPanel", canvas, typeof(RectTransform));
-        holder.RectTransform!.Stretch();
-        var panelNode = new Node("AdsTipsPanel", holder.Transform, typeof(RectTransform));
-        panelNode.RectTransform!.Stretch();
-        var backdrop = UIFactory.CreateImage(panelNode.Transform, DUBasePanel.BackdropName, DUBasePanel.BackdropColor);
-        backdrop.RectTransform!.Stretch();
-        backdrop.RaycastTarget = true;
+        var holder = Layer(canvas, "adsTipsPanel");
+        var panelNode = Layer(holder.Transform, "AdsTipsPanel");
+        Backdrop(panelNode.Transform);
         var window = UIFactory.CreateImage(panelNode.Transform, "Window", Color.white, ShellArt.UI(PopupArt, 60), new Vector2(600, 420));
         var panel = panelNode.AddComponent<DUAdsTipsPanel>();
         var icon = UIFactory.CreateImage(window.Transform, "icon", Color.white, ShellArt.UI(BadgeArt), new Vector2(144, 96));
@@ -55,11 +68,8 @@ public static class AdsPanels
     /// <summary>The popup shown after an unlock: the figure, the title, the item's picture, then its two buttons.</summary>
     public static DUAdsSuccessTipsPanel SuccessPanel(Transform canvas)
     {
-        var node = new Node("adsSuccessTipsPanel", canvas, typeof(RectTransform));
-        node.RectTransform!.Stretch();
-        var backdrop = UIFactory.CreateImage(node.Transform, DUBasePanel.BackdropName, DUBasePanel.BackdropColor);
-        backdrop.RectTransform!.Stretch();
-        backdrop.RaycastTarget = true;
+        var node = Layer(canvas, "adsSuccessTipsPanel");
+        Backdrop(node.Transform);
         var panel = node.AddComponent<DUAdsSuccessTipsPanel>();
 
         // The figure: rays behind and a star in front, posed by the skeleton's named motions.

@@ -77,11 +77,9 @@ public static class GiftScreens
 
     public static DUSuitPanel SuitPanel(Transform canvas, SuitDefinitions? definitions)
     {
-        var node = new Node("SuitPanel", canvas, typeof(RectTransform));
+        var node = AdsPanels.Layer(canvas, "SuitPanel");
         node.SetActive(false);
-        node.RectTransform!.Stretch();
-        UIFactory.CreateImage(node.Transform, DUBasePanel.BackdropName, DUBasePanel.BackdropColor).RectTransform!.Stretch();
-        node.Transform.GetChild(0).Node.GetComponent<Image>()!.RaycastTarget = true;
+        AdsPanels.Backdrop(node.Transform);
         var window = Window(node.Transform, "Window", new Vector2(680, 1080), new Vector2(0, -20), "Suits");
         var list = CreatorUI.Rect(window, "suits");
         CreatorUI.Place(list, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(640, 940), new Vector2(0.5f, 1));
@@ -213,14 +211,7 @@ public static class GiftScreens
 
     static DUParachuteSuitAdsPanel GiftSuitPanel(Transform canvas)
     {
-        var holder = new Node("parachuteSuitPanel", canvas, typeof(RectTransform));
-        holder.RectTransform!.Stretch();
-        holder.SetActive(false);
-        var main = new Node("main", holder.Transform, typeof(RectTransform));
-        main.RectTransform!.Stretch();
-        var backdrop = UIFactory.CreateImage(main.Transform, DUBasePanel.BackdropName, DUBasePanel.BackdropColor);
-        backdrop.RectTransform!.Stretch();
-        backdrop.RaycastTarget = true;
+        var (holder, main) = PopupShell(canvas, "parachuteSuitPanel");
         var window = Window(main.Transform, "Window", new Vector2(680, 1080), new Vector2(0, -20), "Gift suits");
         var viewport = CreatorUI.Rect(window, "Viewport");
         CreatorUI.Place(viewport, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(640, 940), new Vector2(0.5f, 1));
@@ -306,18 +297,21 @@ public static class GiftScreens
         return g.Node;
     }
 
+    /// <summary>A closed gift panel: the holder over the canvas and its "main" layer with the backdrop.</summary>
+    static (Node holder, Node main) PopupShell(Transform canvas, string name)
+    {
+        var holder = AdsPanels.Layer(canvas, name);
+        holder.SetActive(false);
+        var main = AdsPanels.Layer(holder.Transform, "main");
+        AdsPanels.Backdrop(main.Transform);
+        return (holder, main);
+    }
+
     // ---------- the offer dialog, the won popup, the parachute ----------
 
     static DUParachutePanel OfferDialog(Transform canvas)
     {
-        var holder = new Node("parachutePanel", canvas, typeof(RectTransform));
-        holder.RectTransform!.Stretch();
-        holder.SetActive(false);
-        var main = new Node("main", holder.Transform, typeof(RectTransform));
-        main.RectTransform!.Stretch();
-        var backdrop = UIFactory.CreateImage(main.Transform, DUBasePanel.BackdropName, DUBasePanel.BackdropColor);
-        backdrop.RectTransform!.Stretch();
-        backdrop.RaycastTarget = true;
+        var (holder, main) = PopupShell(canvas, "parachutePanel");
         var window = Window(main.Transform, "Window", new Vector2(680, 900), Vector2.Zero, "A gift from the sky!");
         var panel = holder.AddComponent<DUParachutePanel>();
         panel.main = main;
@@ -337,28 +331,27 @@ public static class GiftScreens
         var picture = Blank(card.Transform, "image", new Vector2(180, 300), new Vector2(0, 0.5f), new Vector2(110, 0));
         var row = CreatorUI.Rect(card.Transform, "content");
         CreatorUI.Place(row, new Vector2(0.5f, 0.5f), new Vector2(70, 50), new Vector2(360, 120));
-        for (int i = 0; i < 6; i++)
-        {
-            var img = UIFactory.CreateImage(row, i.ToString(), Color.white, null, new Vector2(56, 56));
-            img.RectTransform!.AnchoredPosition = new Vector2(-150 + 60 * i, 0);
-            img.PreserveAspect = true;
-            img.RaycastTarget = false;
-        }
+        PieceRow(row, 56, 60);
         var watch = PanelTemplates.ClickButton(card.Transform, button, "Watch & win", UIPalette.Pink, new Vector2(300, 88));
         CreatorUI.Place(watch.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(70, -80), new Vector2(300, 88));
         return (picture, row, watch);
     }
 
+    /// <summary>Six pictures "0" to "5" in a row centred on <paramref name="row"/>, <paramref name="step"/> apart; their sprites are the suit's pieces, set later.</summary>
+    static void PieceRow(Transform row, float size, float step)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var img = UIFactory.CreateImage(row, i.ToString(), Color.white, null, new Vector2(size, size));
+            img.RectTransform!.AnchoredPosition = new Vector2(step * (i - 2.5f), 0);
+            img.PreserveAspect = true;
+            img.RaycastTarget = false;
+        }
+    }
+
     static DUParachuteAdsSuccessTipsPanel WonPopup(Transform canvas)
     {
-        var holder = new Node("parachuteAdsSuccessTipsPanel", canvas, typeof(RectTransform));
-        holder.RectTransform!.Stretch();
-        holder.SetActive(false);
-        var main = new Node("main", holder.Transform, typeof(RectTransform));
-        main.RectTransform!.Stretch();
-        var backdrop = UIFactory.CreateImage(main.Transform, DUBasePanel.BackdropName, DUBasePanel.BackdropColor);
-        backdrop.RectTransform!.Stretch();
-        backdrop.RaycastTarget = true;
+        var (holder, main) = PopupShell(canvas, "parachuteAdsSuccessTipsPanel");
         var rays = UIFactory.CreateImage(main.Transform, "Rays", new Color(1, 1, 1, 0.9f), ShellArt.UI("art/ui/marks/rays.svg"), new Vector2(700, 700));
         rays.RectTransform!.AnchoredPosition = new Vector2(0, 120);
         rays.RaycastTarget = false;
@@ -369,13 +362,7 @@ public static class GiftScreens
         var row = CreatorUI.Rect(window, "content");
         CreatorUI.Place(row, new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(400, 70));
         popup.content = row;
-        for (int i = 0; i < 6; i++)
-        {
-            var img = UIFactory.CreateImage(row, i.ToString(), Color.white, null, new Vector2(60, 60));
-            img.RectTransform!.AnchoredPosition = new Vector2(-165 + 66 * i, 0);
-            img.PreserveAspect = true;
-            img.RaycastTarget = false;
-        }
+        PieceRow(row, 60, 66);
         popup.useButton = PanelTemplates.ClickButton(window, "useButton", "See it", UIPalette.Pink, new Vector2(260, 88));
         popup.useButton.RectTransform!.AnchoredPosition = new Vector2(0, -300);
         popup.closeButton = CloseButton(window, "closeButton");

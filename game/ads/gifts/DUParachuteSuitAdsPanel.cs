@@ -126,11 +126,13 @@ public class DUParachuteSuitAdsPanel : Component
         foreach (var row in duParachuteSuitItems) row.ChangeState();
     }
 
-    public void UpdateTimer(string time1)
+    /// <summary>Shows the countdown on the timed row; returns that row's index, −1 when every suit is owned.</summary>
+    public int UpdateTimer(string time1)
     {
         time = time1;
         int i = GetFirstLockSuit();
         if (i >= 0 && i < duParachuteSuitItems.Count) duParachuteSuitItems[i].ChangeStateTime(time1);
+        return i;
     }
 
     public int GetLockSuitNum() => DUParachuteProgress.LockedCount(duParachuteItems);

@@ -20,6 +20,10 @@ public class DUParachuteSuitButton : Component
     public bool isPlayAnim;
     public TimeSpan time;
 
+    // The countdown's text changes once a second: it is made then, not every frame.
+    int shownSeconds = int.MinValue;
+    string shownText = "";
+
     /// <summary>The suit button of the current screen (the creator's when it is open).</summary>
     public static DUParachuteSuitButton? Current() =>
         GiftAds.Current<DUParachuteSuitButton>(c => c.parachuteSuitButton, m => m.parachuteSuitButton);
@@ -34,18 +38,30 @@ public class DUParachuteSuitButton : Component
     {
         var timer = DUParachuteTimer.instance;
         if (timer == null) return;
-        time = TimeSpan.FromSeconds(Math.Max(0, timer.countdownTime));
-        var text = DUParachuteTimer.Format(timer.countdownTime);
-        if (textTime != null) textTime.Value = text;
-        GiftAds.SuitPanel()?.UpdateTimer(text);
-        CheckState();
+        if (timer.countdownTime != shownSeconds)
+        {
+            shownSeconds = timer.countdownTime;
+            time = TimeSpan.FromSeconds(Math.Max(0, shownSeconds));
+            shownText = DUParachuteTimer.Format(shownSeconds);
+        }
+        if (textTime != null) textTime.Value = shownText;
+        // One look-up of the panel and one pass over the stored locks a frame: the first locked suit is the
+        // timed row, and there is none exactly when no suit is locked.
+        var panel = GiftAds.SuitPanel();
+        if (panel == null) return;
+        CheckState(panel.UpdateTimer(shownText) >= 0);
     }
 
     public void CheckState()
     {
         var panel = GiftAds.SuitPanel();
         if (panel == null) return;
-        if (panel.GetLockSuitNum() == 0)
+        CheckState(panel.GetLockSuitNum() > 0);
+    }
+
+    void CheckState(bool anyLocked)
+    {
+        if (!anyLocked)
         {
             timeObj?.SetActive(false);
             claimObj?.SetActive(false);

@@ -223,6 +223,8 @@ public static class ComposerTemplates
                 Crop = false,
                 Border = new Vector4(border),
                 Name = "composer-" + name,
+                // Stickers, frames and handles are only drawn; pictures are taken from the screen.
+                Readable = false,
             });
         }
         catch (Exception ex)

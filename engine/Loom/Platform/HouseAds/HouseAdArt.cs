@@ -44,6 +44,8 @@ internal sealed class HouseAdArt
             RasterScale = MathF.Max(1f, screenHeight / 1280f),
             CanvasUnitsPerWorldUnit = 100f,
             Crop = false,
+            // Only ever drawn: the GPU holds the pixels, no CPU copy is kept.
+            Readable = false,
         });
 
     /// <summary>A screen canvas of the 720 × 1280 reference outside the scenes, so scene changes leave it in place.</summary>

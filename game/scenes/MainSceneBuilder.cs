@@ -55,5 +55,7 @@ public static class MainSceneBuilder
         main.emptyParent = empty.Transform;
         main.captureCamera = cam;
         main.point = new Node("Point").Transform;
+        ShellPanels.AddSound();
+        ShellPanels.AddToMain(main, canvas.Transform);
     }
 }

@@ -15,6 +15,7 @@ public static class SplashScene
     public static void Build(Scene scene)
     {
         ShellUI.MainCamera();
+        ShellPanels.AddSound();
         var canvas = ShellUI.ScreenCanvas("Canvas");
         var root = canvas.Transform;
         ShellUI.FullScreen(root, "Background", ShellArt.UI(Background));

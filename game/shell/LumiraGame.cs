@@ -24,6 +24,7 @@ public static class LumiraGame
     {
         // Broken content stops the start with a message naming the file and entry, not a blank item later.
         GameContent.Boot(warm);
+        GameLocalization.Install();
         Register();
     }
 

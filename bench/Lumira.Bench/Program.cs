@@ -13,6 +13,7 @@ var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.Ordin
     ["tweens"] = _ => TweenBench.Run(),
     ["sceneswitch"] = _ => SceneSwitchBench.Run(),
     ["ui"] = _ => UiBench.Run(),
+    ["ads"] = _ => AdsBench.Run(),
     ["catalog"] = _ => CatalogBench.Run(),
     ["widgets"] = _ => WidgetsBench.Run(),
 };

@@ -25,10 +25,13 @@ public class InterstitialAdsController : AppSingleton<InterstitialAdsController>
         MessagerCenter.Register(AdEvents.OnInterstitialAdClosed, OnInterstitialAdClosed);
         MessagerCenter.Register(AdEvents.OnInterstitialAdNotReady, OnInterstitialAdNotReady);
         MessagerCenter.Register(AdEvents.OnInterstitialAdFailed, OnInterstitialAdFailed);
+        // The creator's taps and saves give their chances through its pacing seam.
+        CreatorPacing.Offer = WatchVideoAds;
     }
 
     protected override void OnDestroy()
     {
+        if (CreatorPacing.Offer == WatchVideoAds) CreatorPacing.Offer = null;
         MessagerCenter.UnRegister(AdEvents.OnInterstitialAdClosed, OnInterstitialAdClosed);
         MessagerCenter.UnRegister(AdEvents.OnInterstitialAdNotReady, OnInterstitialAdNotReady);
         MessagerCenter.UnRegister(AdEvents.OnInterstitialAdFailed, OnInterstitialAdFailed);

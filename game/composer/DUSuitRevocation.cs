@@ -10,12 +10,6 @@ namespace Lumira;
 /// </summary>
 public sealed class DUSuitRevocation : DURevocationRecord
 {
-    /// <summary>
-    /// Finds the creator's character. The app shell points this at its scene singleton; until then the first
-    /// component of the running scenes that wears suits is taken.
-    /// </summary>
-    public static Func<IDUSuitWearer?> FindCreatorPlayer { get; set; } = FindAnyWearer;
-
     public override void Execute()
     {
         if (Attributes is not DuSuitAttributes look)
@@ -23,7 +17,7 @@ public sealed class DUSuitRevocation : DURevocationRecord
             Log.Warning("DUSuitRevocation: no look recorded; nothing to restore");
             return;
         }
-        var player = FindCreatorPlayer() ?? RevocationItem as IDUSuitWearer;
+        var player = HeldWearer() ?? RevocationItem as IDUSuitWearer;
         if (player is null || player is LoomObject { IsDestroyed: true })
         {
             Log.Warning("DUSuitRevocation: the creator's character is not there; nothing to restore");
@@ -45,8 +39,9 @@ public sealed class DUSuitRevocation : DURevocationRecord
         player.SetHandColor(look.setHandColor);
     }
 
-    static IDUSuitWearer? FindAnyWearer() =>
+    /// <summary>The character of the running scenes' <see cref="IDUSuitWearerHolder"/> (the creator's), if any.</summary>
+    static IDUSuitWearer? HeldWearer() =>
         Engine.Current is { IsDisposed: false }
-            ? LoomObject.FindObjectsOfType<Component>().OfType<IDUSuitWearer>().FirstOrDefault()
+            ? LoomObject.FindObjectsOfType<Component>().OfType<IDUSuitWearerHolder>().Select(h => h.SuitWearer).FirstOrDefault(w => w is not null)
             : null;
 }

@@ -89,10 +89,6 @@ public partial class DUSelectPlayer : DUTransform, IDURevocationCloth, IDUSuitWe
     /// <summary>The creator scene's singleton while that scene is open.</summary>
     static PlayerCreatorScene? Creator => PlayerCreatorScene.instance is { IsDestroyed: false } creator ? creator : null;
 
-    /// <summary>The creator's character (what a whole-look undo record restores), while the creator is open.</summary>
-    public static IDUSuitWearer? FindCreatorPlayer() =>
-        Creator?.selectPlayer is { IsDestroyed: false } player ? player : null;
-
     static void MarkAltered()
     {
         if (Creator is { } creator) creator.alterPlayer = true;

@@ -18,7 +18,7 @@ public static class MainSceneBuilder
     /// <summary>Run while the overlay's bar eases in: the screen's pictures, made on worker threads.</summary>
     public static Task Prepare(IProgress<float> progress, CancellationToken token) => ShellArt.WarmAsync(Art, progress);
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
         var cam = ShellUI.MainCamera();
         // The background lives in the world, behind the placed objects: a 720 × 1280 canvas filling the camera's view.

@@ -28,7 +28,7 @@ public static partial class PlayerCreatorSceneBuilder
     /// <summary>Run while the overlay's bar eases in: the screen's pictures, made on worker threads.</summary>
     public static Task Prepare(IProgress<float> progress, CancellationToken token) => ShellArt.WarmAsync(Art, progress);
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
         var cam = ShellUI.MainCamera();
         // The backdrop is drawn by the camera behind the character; the overlay canvas holds only the controls.

@@ -12,7 +12,7 @@ public static class SplashScene
 
     public static readonly ShellArt.Picture[] Art = { new(Background), new(Logo), new(StartButton) };
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
         ShellUI.MainCamera();
         ShellPanels.AddSound();

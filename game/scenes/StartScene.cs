@@ -11,7 +11,7 @@ public static class StartScene
 {
     public const string VideoFile = "video/splash.webp";
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
         ShellUI.MainCamera();
         Services();

@@ -20,7 +20,7 @@ public static partial class WidgetGallerySceneBuilder
     public const string SceneName = "WidgetGallery";
     public static readonly Vector2 PageSize = new(656, 1000);
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
         ShellUI.MainCamera();
         var canvas = ShellUI.ScreenCanvas("Canvas");

@@ -44,6 +44,5 @@ public static class LumiraGame
         SceneManager.Register(WidgetGallerySceneBuilder.SceneName, WidgetGallerySceneBuilder.Build);
         SceneManager.Register(AdsTestScene.SceneName, AdsTestScene.Build);
         LoadingPanelTemplate.Register();
-        DUSuitRevocation.FindCreatorPlayer = DUSelectPlayer.FindCreatorPlayer;
     }
 }

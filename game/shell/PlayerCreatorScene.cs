@@ -8,10 +8,13 @@ namespace Lumira;
 /// The creator's scene singleton: the creator's components reach the character and the panels through
 /// <see cref="SceneSingleton{T}.instance"/>. Panels that are not on the screen yet stay none.
 /// </summary>
-public class PlayerCreatorScene : SceneSingleton<PlayerCreatorScene>
+public class PlayerCreatorScene : SceneSingleton<PlayerCreatorScene>, IDUSuitWearerHolder
 {
     /// <summary>The character being dressed.</summary>
     public DUSelectPlayer? selectPlayer;
+
+    /// <summary>Whole-look undo records put their look back on the creator's character.</summary>
+    IDUSuitWearer? IDUSuitWearerHolder.SuitWearer => selectPlayer is { IsDestroyed: false } player ? player : null;
     public Transform? playerPoint;
     /// <summary>The shared confirm panel.</summary>
     public Node? selectTipsPanel;

@@ -1,4 +1,5 @@
 using Loom.Desktop.Rendering;
+using Loom.Desktop.Text;
 
 namespace Loom.Desktop.Hosts;
 
@@ -21,10 +22,27 @@ public sealed class HeadlessHost : IScriptHost
         Engine = Engine.Create(Clock);
         RenderPipeline.SetScreenSize(width, height);
         DesktopPlatform.StartHeadless(width, height);
-        Backend = gpu.Invoke(() => new MonoGameRenderBackend(gpu.Device, width, height, gpu));
-        Engine.SetService<IRenderBackend>(Backend);
-        Engine.SetService(Backend);
+        Backend = InstallServices();
     }
+
+    // ---- what this host installs -----------------------------------------------------------------------------
+
+    MonoGameRenderBackend InstallServices()
+    {
+        var renderer = CreateRenderer();
+        HostServices.Install(Engine, renderer, CreateTextEngine(renderer), CreateClipboard());
+        // Input: none from a device. Scripts and tests push events into the engine's RawInput.
+        return renderer;
+    }
+
+    /// <summary>The desktop's MonoGame renderer, drawing into an offscreen frame on the process's device.</summary>
+    MonoGameRenderBackend CreateRenderer() => Gpu.Invoke(() => new MonoGameRenderBackend(Gpu.Device, Width, Height, Gpu));
+
+    /// <summary>The desktop's GPU text; its glyph atlases are made on the device's thread.</summary>
+    static ITextEngine CreateTextEngine(MonoGameRenderBackend renderer) => new FontStashTextEngine(renderer.Device, renderer.RunOnDeviceThread);
+
+    /// <summary>No desktop to share text with: the clipboard lives with the engine.</summary>
+    static IClipboard CreateClipboard() => new InProcessClipboard();
 
     /// <summary>Starts a host on the process's offscreen device (<see cref="HeadlessGpu.Shared"/> unless given).</summary>
     public static HeadlessHost Create(HeadlessGpu? gpu = null, int width = 720, int height = 1280) =>

@@ -12,7 +12,21 @@ public sealed class NullHost : IScriptHost
         Engine = Engine.Create(Clock);
         RenderPipeline.SetScreenSize(width, height);
         DesktopPlatform.StartHeadless(width, height);
+        InstallServices();
     }
+
+    // ---- what this host installs -----------------------------------------------------------------------------
+
+    void InstallServices()
+    {
+        // Renderer: none, nothing is drawn. Input: none from a device; scripts and tests push into RawInput.
+        HostServices.Install(Engine, renderer: null, CreateTextEngine(), CreateClipboard());
+    }
+
+    /// <summary>Text measures with the game's fonts, so layout is as on screen, and draws nothing.</summary>
+    static ITextEngine CreateTextEngine() => TextEngine.CreateMeasurer();
+
+    static IClipboard CreateClipboard() => new InProcessClipboard();
 
     public Engine Engine { get; }
     public ManualClock Clock { get; }

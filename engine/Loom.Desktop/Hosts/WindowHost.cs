@@ -1,4 +1,5 @@
 using Loom.Desktop.Rendering;
+using Loom.Desktop.Text;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -18,7 +19,7 @@ public sealed class WindowHost : Game
     public const int ReferenceWidth = 720, ReferenceHeight = 1280;
 
     readonly GraphicsDeviceManager graphics;
-    readonly DesktopInput input;
+    DesktopInput input = null!; // set by InstallServices, before the first frame
     readonly Action<Engine>? boot;
     SpriteBatch? blit;
     MonoGameRenderBackend? backend;
@@ -61,7 +62,6 @@ public sealed class WindowHost : Game
         this.boot = boot;
         Engine = Engine.Create(new SystemClock());
         RenderPipeline.SetScreenSize(ReferenceWidth, ReferenceHeight);
-        Engine.SetService<IClipboard>(new SystemClipboard());
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -74,7 +74,6 @@ public sealed class WindowHost : Game
         IsMouseVisible = true;
         InactiveSleepTime = TimeSpan.FromMilliseconds(20);
         Window.ClientSizeChanged += (_, _) => OnResize();
-        input = new DesktopInput(Window);
         Activated += (_, _) => SetFocus(true);
         Deactivated += (_, _) => SetFocus(false);
         Exiting += (_, _) => SendQuit();
@@ -105,13 +104,32 @@ public sealed class WindowHost : Game
         Sdl.SetWindowMinimumSize(Window.Handle, MinimumWidth, MinimumHeight);
         if (Icon is { } icon && !Sdl.SetWindowIcon(Window.Handle, icon.Width, icon.Height, icon.Pixels))
             Debug.LogWarning("the window icon could not be set");
-        backend = new MonoGameRenderBackend(GraphicsDevice, ReferenceWidth, ReferenceHeight);
-        Engine.SetService<IRenderBackend>(backend);
-        Engine.SetService(backend);
+        InstallServices();
         blit = new SpriteBatch(GraphicsDevice);
         DesktopPlatform.Start(this, ReferenceWidth, ReferenceHeight);
         boot?.Invoke(Engine);
     }
+
+    // ---- what this host installs (once the device exists, before boot) -----------------------------------------
+
+    void InstallServices()
+    {
+        backend = CreateRenderer();
+        HostServices.Install(Engine, backend, CreateTextEngine(backend), CreateClipboard());
+        input = CreateInput();
+    }
+
+    /// <summary>The MonoGame renderer on the window's device, drawing the 720 × 1280 frame offscreen.</summary>
+    MonoGameRenderBackend CreateRenderer() => new(GraphicsDevice, ReferenceWidth, ReferenceHeight);
+
+    /// <summary>GPU text with FontStashSharp on the window's device.</summary>
+    static ITextEngine CreateTextEngine(MonoGameRenderBackend renderer) => new FontStashTextEngine(renderer.Device, renderer.RunOnDeviceThread);
+
+    /// <summary>The desktop's clipboard (SDL), shared with other programs.</summary>
+    static IClipboard CreateClipboard() => new SystemClipboard();
+
+    /// <summary>The window's mouse, fingers and keys, polled into the engine each frame.</summary>
+    DesktopInput CreateInput() => new(Window);
 
     void OnResize()
     {

@@ -65,7 +65,7 @@ public class Animation : Component, AnimationSystem.ITicking
         EnsureDefault();
         var s = Find(name);
         if (s is null) { Debug.LogWarning($"the animation '{name}' could not be played on '{Name}': no such clip"); return false; }
-        foreach (var o in states) if (o != s && o.playback.Playing) o.playback.Stop();
+        foreach (var o in states) if (o != s && o.Layer == s.Layer && o.playback.Playing) o.playback.Stop();
         if (!s.playback.Playing) s.playback.Start();
         return true;
     }
@@ -85,7 +85,24 @@ public class Animation : Component, AnimationSystem.ITicking
     public void Stop(string name) => Find(name)?.playback.Stop();
 
     /// <summary>Poses the node at the current time of every playing clip now.</summary>
-    public void Sample() { foreach (var s in states) if (s.playback.Playing) s.Clip.SampleAnimation(Node, s.Time); }
+    public void Sample() { foreach (var s in ByLayer()) if (s.playback.Playing) s.Clip.SampleAnimation(Node, s.Time); }
+
+    // Lower layers first, so a higher layer's pose is the one that stays; within a layer, in the order added.
+    AnimationState[] ByLayer()
+    {
+        var copy = states.ToArray();
+        bool layered = false;
+        for (int i = 1; i < copy.Length && !layered; i++) layered = copy[i].Layer != copy[0].Layer;
+        if (layered)
+        {
+            var order = copy.Select((s, i) => (s, i)).OrderBy(p => p.s.Layer).ThenBy(p => p.i).Select(p => p.s).ToArray();
+            return order;
+        }
+        return copy;
+    }
+
+    /// <summary>Every state, in the order the clips were added.</summary>
+    public IEnumerable<AnimationState> States => states;
 
     protected internal override void Awake() => EnsureDefault();
 
@@ -104,7 +121,7 @@ public class Animation : Component, AnimationSystem.ITicking
     {
         if (!IsActiveAndEnabled) return;
         float d = UnscaledTime ? unscaledDt : dt;
-        foreach (var s in states.ToArray())
+        foreach (var s in ByLayer())
             if (s.playback.Playing) s.playback.Tick(Node, d);
     }
 }

@@ -23,10 +23,13 @@ public sealed class AnimationState : ICloneMapped
     public WrapMode WrapMode { get => playback.Wrap; set => playback.Wrap = value; }
     public bool Enabled => playback.Playing;
 
+    /// <summary>States of one layer replace each other when played; a higher layer poses the node after the lower ones.</summary>
+    public int Layer { get; set; }
+
     // An instantiated Animation gets its own states: same clips and settings, not playing.
     object ICloneMapped.CloneMapped(CloneMap map)
     {
-        var copy = new AnimationState(Name, map.Map(Clip)) { WrapMode = WrapMode, Speed = Speed };
+        var copy = new AnimationState(Name, map.Map(Clip)) { WrapMode = WrapMode, Speed = Speed, Layer = Layer };
         return copy;
     }
 }

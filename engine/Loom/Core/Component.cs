@@ -20,6 +20,7 @@ public abstract class Component : LoomObject
     bool enabled = true;
     internal bool awoken, started, enabledCalled, inUpdateList, pendingStart;
     internal int updateHooks; // its type's per-frame hooks, noted when it joins the update list
+    internal bool HasChildrenHook => (UpdateHooks.Mask(GetType()) & (int)UpdateHooks.Kind.Children) != 0;
 
     public Node Node => node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node");
     public Transform Transform => Node.Transform;
@@ -59,6 +60,8 @@ public abstract class Component : LoomObject
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnTransformParentChanged() { }
+    /// <summary>A child was added to, or taken from, this component's node (by parenting, a new node or destruction).</summary>
+    protected internal virtual void OnTransformChildrenChanged() { }
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationFocus(bool focused) { }
     protected internal virtual void OnApplicationQuit() { }

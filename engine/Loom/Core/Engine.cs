@@ -41,6 +41,10 @@ public sealed class Engine : IDisposable
         current = e;
         // The creating thread is the main thread: awaits started on it resume through the engine's queue.
         SynchronizationContext.SetSynchronizationContext(e.Queue);
+        // What every engine has, whatever its host: input read in the early phase (before anything asks for
+        // it), and the platform's switches with preferences flushed at the end of each frame.
+        InputService.Of(e);
+        PlatformFrameHooks.Attach(e);
         Created?.Invoke(e);
         return e;
     }

@@ -67,7 +67,7 @@ internal sealed class Lifecycle
     void AddUpdater(Component c)
     {
         if (c.inUpdateList) return;
-        int hooks = UpdateHooks.Mask(c.GetType());
+        int hooks = UpdateHooks.Mask(c.GetType()) & (int)(UpdateHooks.Kind.Fixed | UpdateHooks.Kind.Update | UpdateHooks.Kind.Late);
         if (hooks == 0) return;
         c.updateHooks = hooks;
         c.inUpdateList = true;
@@ -130,6 +130,17 @@ internal sealed class Lifecycle
         t.Node.CollectInChildren(list, includeInactive: true);
         foreach (var c in list)
             if (c.awoken && !c.IsDestroyed) Guard(c, c.OnTransformParentChanged, "OnTransformParentChanged");
+    }
+
+    internal static void NotifyChildrenChanged(Transform? parent)
+    {
+        if (parent is null || parent.IsDestroyed) return;
+        var comps = parent.Node.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.awoken && !c.IsDestroyed && c.HasChildrenHook) Guard(c, c.OnTransformChildrenChanged, "OnTransformChildrenChanged");
+        }
     }
 
     internal static void MoveToScene(Node n, Scene? scene)
@@ -256,6 +267,7 @@ internal sealed class Lifecycle
         var parent = n.Transform.Parent;
         if (parent is not null) parent.children.Remove(n.Transform);
         else n.scene?.RemoveRoot(n);
+        NotifyChildrenChanged(parent);
         foreach (var x in nodes)
         {
             foreach (var c in x.components) c.IsDestroyed = true;

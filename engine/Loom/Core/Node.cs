@@ -37,6 +37,7 @@ public sealed class Node : LoomObject
         RefreshActive(notify: false);
         foreach (var t in componentTypes)
             if (t != typeof(RectTransform) && t != typeof(Transform)) AddComponent(t);
+        if (parent is not null) Lifecycle.NotifyChildrenChanged(parent);
     }
 
     /// <summary>Creates a template root: not part of any scene, never updated, meant for <see cref="LoomObject.Instantiate{T}(T)"/>.</summary>

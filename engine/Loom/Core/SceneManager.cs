@@ -9,6 +9,11 @@ public static class SceneManager
 {
     static SceneRegistry R => Engine.RequireCurrent().Scenes;
 
+    /// <summary>Registers a scene whose builder creates its nodes: nodes made while it runs belong to the scene being loaded.</summary>
+    public static void Register(string name, Action build, Func<IProgress<float>, CancellationToken, Task>? prepare = null) =>
+        R.Register(name, _ => build(), prepare);
+
+    /// <summary>As <see cref="Register(string, Action, Func{IProgress{float}, CancellationToken, Task}?)"/>, for a builder that wants the scene it builds.</summary>
     public static void Register(string name, Action<Scene> build, Func<IProgress<float>, CancellationToken, Task>? prepare = null) =>
         R.Register(name, build, prepare);
 

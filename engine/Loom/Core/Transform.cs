@@ -116,6 +116,7 @@ public class Transform : Component
             throw new InvalidOperationException($"cannot parent {Name} under its own descendant {newParent.Name}");
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
+        var oldParent = parent;
         SetParentNoNotify(newParent);
         if (worldPositionStays)
         {
@@ -129,6 +130,8 @@ public class Transform : Component
         Invalidate();
         Lifecycle.NotifyParentChanged(this);
         Node.RefreshActive(notify: true);
+        Lifecycle.NotifyChildrenChanged(oldParent);
+        Lifecycle.NotifyChildrenChanged(newParent);
     }
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

@@ -7,7 +7,7 @@ namespace Loom;
 /// components that do per-frame work.</summary>
 internal static class UpdateHooks
 {
-    internal enum Kind { Fixed = 1, Update = 2, Late = 4 }
+    internal enum Kind { Fixed = 1, Update = 2, Late = 4, Children = 8 }
 
     static readonly ConcurrentDictionary<Type, int> masks = new();
 
@@ -18,6 +18,7 @@ internal static class UpdateHooks
         if (Overrides(type, nameof(Component.FixedUpdate))) m |= (int)Kind.Fixed;
         if (Overrides(type, nameof(Component.Update))) m |= (int)Kind.Update;
         if (Overrides(type, nameof(Component.LateUpdate))) m |= (int)Kind.Late;
+        if (Overrides(type, nameof(Component.OnTransformChildrenChanged))) m |= (int)Kind.Children;
         return m;
     });
 

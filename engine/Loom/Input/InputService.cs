@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Loom;
 
@@ -53,11 +52,6 @@ public sealed class InputService
     }
 
     public static InputService Of(Engine engine) => engine.GetService(e => new InputService(e));
-
-#pragma warning disable CA2255 // every engine needs its input read from the first frame, before anything asks for it
-    [ModuleInitializer]
-    internal static void AttachToEngines() => Engine.Created += e => Of(e);
-#pragma warning restore CA2255
 
     /// <summary>
     /// The raw events this frame's state was built from, in order: events held back from earlier frames first,

@@ -126,6 +126,7 @@ public static class RenderPipeline
         var s = S;
         var list = s.scratch;
         list.Clear();
+        (groupOf ??= new(1024)).Clear();
         var roots = s.roots;
         roots.Clear();
         Engine.RequireCurrent().Scenes.CollectRootNodes(roots);
@@ -168,37 +169,77 @@ public static class RenderPipeline
         }
     }
 
-    static void Collect(Node n, int mask, List<Renderer> into)
+    // The sorting group each collected renderer belongs to (its outermost enabled one), beside the renderer list.
+    [ThreadStatic] static List<SortingGroup?>? groupOf;
+
+    static void Collect(Node n, int mask, List<Renderer> into) => Collect(n, mask, into, groupOf ??= new(1024), null);
+
+    static void Collect(Node n, int mask, List<Renderer> into, List<SortingGroup?> groups, SortingGroup? group)
     {
         if (!n.ActiveInHierarchy || (mask & (1 << n.Layer)) == 0 && n.Transform.ChildCount == 0) return;
+        if (group is null)
+            foreach (var c in n.components)
+                if (c is SortingGroup g && g.Enabled && !g.IsDestroyed) { group = g; break; }
         if ((mask & (1 << n.Layer)) != 0)
             foreach (var c in n.components)
-                if (c is Renderer r && r.Enabled && r.Visible && !r.IsDestroyed) into.Add(r);
-        foreach (var child in n.Transform.children) Collect(child.Node, mask, into);
+                if (c is Renderer r && r.Enabled && r.Visible && !r.IsDestroyed) { into.Add(r); groups.Add(group); }
+        foreach (var child in n.Transform.children) Collect(child.Node, mask, into, groups, group);
     }
 
-    static readonly Comparison<(Renderer r, int i, float z)> order = (a, b) =>
+    // A renderer's unit is its sorting group, or itself: units sort by layer, order and distance, then stay
+    // together (the unit's first index), and inside a unit the renderers sort by their own values.
+    struct SortKey
     {
-        int c = a.r.SortingLayerValue.CompareTo(b.r.SortingLayerValue);
+        public Renderer r;
+        public int i, unitLayer, unitOrder, unit;
+        public float unitZ, z;
+    }
+
+    static readonly Comparison<SortKey> order = (a, b) =>
+    {
+        int c = a.unitLayer.CompareTo(b.unitLayer);
+        if (c != 0) return c;
+        c = a.unitOrder.CompareTo(b.unitOrder);
+        if (c != 0) return c;
+        c = b.unitZ.CompareTo(a.unitZ); // farther first
+        if (c != 0) return c;
+        c = a.unit.CompareTo(b.unit);
+        if (c != 0) return c;
+        c = a.r.SortingLayerValue.CompareTo(b.r.SortingLayerValue);
         if (c != 0) return c;
         c = a.r.SortingOrder.CompareTo(b.r.SortingOrder);
         if (c != 0) return c;
-        c = b.z.CompareTo(a.z); // farther first
+        c = b.z.CompareTo(a.z);
         return c != 0 ? c : a.i.CompareTo(b.i);
     };
 
-    [ThreadStatic] static List<(Renderer r, int i, float z)>? keyed;
+    [ThreadStatic] static List<SortKey>? keyed;
+    [ThreadStatic] static Dictionary<SortingGroup, int>? unitStart;
 
     static void SortRenderers(List<Renderer> list, Matrix4x4 view)
     {
         var k = keyed ??= new(1024);
+        var groups = groupOf ??= new(1024);
+        var starts = unitStart ??= new();
         k.Clear();
+        starts.Clear();
         for (int i = 0; i < list.Count; i++)
         {
-            var p = list[i].Transform.Position;
-            k.Add((list[i], i, Vector3.Transform(p, view).Z));
+            var r = list[i];
+            float z = Vector3.Transform(r.Transform.Position, view).Z;
+            var g = i < groups.Count ? groups[i] : null;
+            if (g is null)
+            {
+                k.Add(new SortKey { r = r, i = i, unitLayer = r.SortingLayerValue, unitOrder = r.SortingOrder, unit = i, unitZ = z, z = z });
+                continue;
+            }
+            if (!starts.TryGetValue(g, out int unit)) starts[g] = unit = i;
+            float gz = Vector3.Transform(g.Transform.Position, view).Z;
+            k.Add(new SortKey { r = r, i = i, unitLayer = g.SortingLayerValue, unitOrder = g.SortingOrder, unit = unit, unitZ = gz, z = z });
         }
         k.Sort(order);
         for (int i = 0; i < list.Count; i++) list[i] = k[i].r;
+        groups.Clear();
+        starts.Clear();
     }
 }

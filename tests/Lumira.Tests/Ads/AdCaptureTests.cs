@@ -55,4 +55,23 @@ public sealed class AdCaptureTests(Shell.GpuFixture gpu)
         cam.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
         cam.BackgroundColor = Color.Hex("#203040");
     }
+
+    [Fact]
+    public void The_banner_sits_at_the_top_of_the_safe_area()
+    {
+        Screen.SimulateSafeArea(new SafeAreaInsets { top = 80 });
+        try
+        {
+            using var world = AdWorld.Headless(gpu, "latency=0.2");
+            world.Seconds(1);
+            var strip = (RectTransform)NodeLocatorFind("BannerStrip")!.Transform;
+            var corners = new System.Numerics.Vector3[4];
+            strip.GetWorldCorners(corners);
+            float top = corners.Max(c => c.Y), height = RenderPipeline.ScreenHeight;
+            Assert.Equal(Screen.safeArea.yMax, top, 1f);
+            Assert.True(top < height - 40, $"the strip's top {top} should be below the inset");
+            Assert.Equal(RenderPipeline.ScreenWidth / 2f, corners.Average(c => c.X), 1f);
+        }
+        finally { Screen.SimulateSafeArea(null); }
+    }
 }

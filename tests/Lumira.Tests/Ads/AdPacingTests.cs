@@ -76,7 +76,7 @@ public sealed class AdPacingTests(Shell.GpuFixture gpu)
                     case "chance": pacing.WatchVideoAds(); break;
                     case "chance+continue":
                         int before = continuations;
-                        pacing.WatchVideoAds(() => continuations++);
+                        CreatorPacing.Chance(() => continuations++);
                         // A continuation that runs is done by the time the chance returns unless an ad shows.
                         if (!HouseAds.IsShowingFullScreen && !step.Shows) Assert.Equal(before + 1, continuations);
                         break;
@@ -184,5 +184,51 @@ public sealed class AdPacingTests(Shell.GpuFixture gpu)
             RemoteConfig.data.Remove(MediatedAdSource.AppOpenIntervalKey);
             Application.ResetLifecycleForTests();
         }
+    }
+
+    [Fact]
+    public void A_button_and_a_toggle_give_chances_and_a_toggle_gives_one_each_way()
+    {
+        using var world = AdWorld.Headless(gpu, "latency=0.2");
+        var pacing = Pacing();
+        var canvas = UIFactory.CreateCanvas("Game", 10);
+        var button = UIFactory.CreateButton(canvas.Transform, "Chance", "Chance");
+        button.RectTransform!.AnchoredPosition = new System.Numerics.Vector2(0, 200);
+        button.Node.AddComponent<ButtonInterstitialShow>();
+        var toggle = UIFactory.CreateToggle(canvas.Transform, "Switch", "Switch", isOn: true);
+        toggle.RectTransform!.AnchoredPosition = new System.Numerics.Vector2(0, -200);
+        toggle.Node.AddComponent<ToggleInterstitialShow>();
+        world.Seconds(0.5f);
+        int Requests() => world.Journal.Count(j => j == "a:Ad_Interstitial_Request");
+
+        world.Runner.TapNode("Chance");
+        Assert.True(pacing.adsTimeStart);       // the button's tap starts the clock
+        Assert.Equal(0, Requests());
+
+        world.Seconds(61);
+        world.Runner.TapNode("Switch");          // off: a chance, due, so an interstitial shows
+        Assert.Equal(1, Requests());
+        world.Seconds(3.2f);
+        Assert.True(HouseAds.CloseFullScreen());
+        world.Frames(2);
+        pacing.buttonNeedAds = true;
+        world.Runner.TapNode("Switch");          // on again: another chance
+        Assert.Equal(2, Requests());
+        Assert.True(toggle.IsOn);
+    }
+
+    public static TheoryData<bool, int> SavedFlags => new() { { false, 0 }, { true, 1 } };
+
+    [Theory]
+    [MemberData(nameof(SavedFlags))]
+    public void A_scene_start_asks_for_an_interstitial_outside_the_pacing_only_under_the_saved_flag(bool saved, int requests)
+    {
+        using var world = AdWorld.Headless(gpu, "latency=0.2");
+        world.Seconds(0.5f);
+        Prefs.SetBool(CheckInterstitialOnStart.SavedKey, saved);
+        new Node("Check").AddComponent<CheckInterstitialOnStart>();
+        world.Frames(2);
+        Assert.Equal(requests, world.Journal.Count(j => j == "a:Ad_Interstitial_Request"));
+        Assert.Equal(saved, HouseAds.IsShowingFullScreen);
     }
 }

@@ -14,7 +14,6 @@ public sealed class SelectPlayerTests : IDisposable
     readonly GameRun run = new();
     readonly List<string> events = new();
     readonly EventLog log;
-    readonly Func<IDUSuitWearer?> findCreatorPlayer = DUSuitRevocation.FindCreatorPlayer;
     readonly PlayerCreatorScene creator;
 
     static readonly Color Skin = new(1f, 0.815f, 0.78f, 1f);
@@ -28,12 +27,10 @@ public sealed class SelectPlayerTests : IDisposable
         Consts.clothesDic = null;
         Consts.colorDic = null;
         creator = new Node("PlayerCreatorScene").AddComponent<PlayerCreatorScene>();
-        DUSuitRevocation.FindCreatorPlayer = DUSelectPlayer.FindCreatorPlayer;
     }
 
     public void Dispose()
     {
-        DUSuitRevocation.FindCreatorPlayer = findCreatorPlayer;
         Consts.currentName = "";
         Consts.clothesDic = null;
         Consts.colorDic = null;
@@ -241,12 +238,26 @@ public sealed class SelectPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_suit_snapshot_goes_back_on_the_creators_character_whatever_its_item_is()
+    {
+        var player = Open();
+        var before = player.GetSuitBeforeClothes();
+        player.SetClothEvent(PlayerEvent.SetFrontHair, "clothes2");
+        player.RevSetHairColor(Color.blue);
+
+        new DUSuitRevocation { RevocationItem = new SuitItem(), Attributes = before }.Execute();
+
+        Assert.Equal("clothes0", LabelOf(player.frontHair[0]));
+        Assert.Equal(before.setHairColor, player.hairColor);
+    }
+
+    [Fact]
     public void A_suit_snapshot_without_a_creators_character_falls_back_to_its_item_and_otherwise_restores_nothing()
     {
         var player = Open();
         var before = player.GetSuitBeforeClothes();
         player.SetClothEvent(PlayerEvent.SetFrontHair, "clothes2");
-        DUSuitRevocation.FindCreatorPlayer = () => null;
+        creator.selectPlayer = null; // the creator holds no character
 
         run.Frames();
         events.Clear();

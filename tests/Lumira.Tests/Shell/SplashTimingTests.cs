@@ -92,9 +92,9 @@ public sealed class SplashFallbackTests : IDisposable
         run = ShellRun.WithoutGpu();
         // The first scene as built, with its video pointed at a file that is not there.
         var missing = Path.Combine(run.DataPath, "missing.webp");
-        SceneManager.Register(ShellScenes.Start, scene =>
+        SceneManager.Register(ShellScenes.Start, () =>
         {
-            StartScene.Build(scene);
+            StartScene.Build();
             LoomObject.FindObjectOfType<VideoPlayer>(true)!.source = missing;
         });
         SceneManager.LoadScene(ShellScenes.Start);

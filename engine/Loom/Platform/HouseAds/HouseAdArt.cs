@@ -5,7 +5,7 @@ namespace Loom;
 /// <summary>The network's pictures from the content folder, rasterised once per engine for the screen's size.</summary>
 internal sealed class HouseAdArt
 {
-    readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
+    readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
 
     public static HouseAdArt Of(Engine engine) => engine.GetService(_ => new HouseAdArt());
 
@@ -13,15 +13,38 @@ internal sealed class HouseAdArt
     {
         if (string.IsNullOrEmpty(relative)) return null;
         if (sprites.TryGetValue(relative, out var cached) && (cached is null || !cached.IsDestroyed)) return cached;
-        var sprite = SvgSprites.Load(Path.Combine(Application.dataPath, relative), new SvgSpriteOptions
-        {
-            RasterScale = MathF.Max(1f, RenderPipeline.ScreenHeight / 1280f),
-            CanvasUnitsPerWorldUnit = 100f,
-            Crop = false,
-        });
+        var sprite = Make(relative, RenderPipeline.ScreenHeight);
         sprites[relative] = sprite;
         return sprite;
     }
+
+    /// <summary>
+    /// Makes the pictures not made yet on a worker thread, as an ad's creative downloads while it loads, so
+    /// showing the ad later costs the frame nothing. Never fails: a picture that cannot be made is tried again
+    /// when the ad shows.
+    /// </summary>
+    public Task WarmAsync(params string?[] pictures)
+    {
+        var todo = pictures.Where(p => !string.IsNullOrEmpty(p) && !sprites.ContainsKey(p!)).Distinct().ToArray();
+        if (todo.Length == 0) return Task.CompletedTask;
+        int screenHeight = RenderPipeline.ScreenHeight;
+        return Task.Run(() =>
+        {
+            foreach (var p in todo)
+            {
+                try { if (Make(p!, screenHeight) is { } sprite) sprites.TryAdd(p!, sprite); }
+                catch (Exception e) { Debug.LogWarning($"house ads: picture {p} could not be made ahead: {e.Message}"); }
+            }
+        });
+    }
+
+    static Sprite? Make(string relative, int screenHeight) =>
+        SvgSprites.Load(Path.Combine(Application.dataPath, relative), new SvgSpriteOptions
+        {
+            RasterScale = MathF.Max(1f, screenHeight / 1280f),
+            CanvasUnitsPerWorldUnit = 100f,
+            Crop = false,
+        });
 
     /// <summary>A picture of the given size in reference units, centred at <paramref name="offset"/> from its anchor.</summary>
     public static Image Place(Transform parent, string name, Sprite? sprite, Color color, Vector2 size, Vector2 offset, Vector2 anchor)

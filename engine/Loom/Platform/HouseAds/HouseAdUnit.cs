@@ -21,6 +21,11 @@ public abstract class HouseAdUnit
         public string Placement = "";
         /// <summary>A load was asked for while this ad was on screen: it starts when the ad closes.</summary>
         public bool LoadAfterClose;
+        /// <summary>
+        /// The creative's pictures, made on a worker while the load runs. The load's end does not wait for them (so
+        /// a stepped clock keeps loads exact); a picture not made by the time the ad shows is made then.
+        /// </summary>
+        public Task Art = Task.CompletedTask;
     }
 
     internal readonly HouseAdsRuntime runtime;
@@ -77,11 +82,14 @@ public abstract class HouseAdUnit
             return;
         }
         var kind = runtime.Settings.For(Kind);
+        var promotion = runtime.NextPromotion();
         slots[adUnitId] = new Slot
         {
             State = SlotState.Loading,
             Remaining = runtime.Latency(kind),
             Request = request ?? new HouseAdRequest(),
+            Promotion = promotion,
+            Art = runtime.WarmArt(promotion),
         };
     }
 
@@ -120,8 +128,8 @@ public abstract class HouseAdUnit
         else
         {
             slot.State = SlotState.Ready;
-            slot.Promotion = runtime.NextPromotion();
             Raise(Loaded, adUnitId, Info(adUnitId, slot));
+            if (runtime.TakeShowOnLoad(Kind)) Show(adUnitId);
         }
     }
 

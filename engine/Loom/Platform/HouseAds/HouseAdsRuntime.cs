@@ -76,8 +76,25 @@ internal sealed class HouseAdsRuntime
     /// <summary>True with probability <paramref name="rate"/>; rates of 0 and 1 never draw, so they stay exact.</summary>
     public bool Roll(float rate) => rate >= 1f || (rate > 0f && Random.NextDouble() < rate);
 
+    bool shownOnLoad;
+
+    /// <summary>True once, for the first loaded ad of the kind the settings want shown at once.</summary>
+    public bool TakeShowOnLoad(HouseAdKind kind)
+    {
+        if (shownOnLoad || Settings.ShowOnLoad != kind) return false;
+        shownOnLoad = true;
+        return true;
+    }
+
     public float Latency(HouseAdKindSettings kind) =>
         kind.LatencyMax <= kind.LatencyMin ? kind.LatencyMin : kind.LatencyMin + (float)Random.NextDouble() * (kind.LatencyMax - kind.LatencyMin);
+
+    /// <summary>Starts making the pictures an ad with this promotion shows.</summary>
+    public Task WarmArt(HousePromotion? promotion)
+    {
+        var s = Settings;
+        return HouseAdArt.Of(engine).WarmAsync(promotion?.Picture, s.LogoPicture, s.CloseButtonPicture);
+    }
 
     public HousePromotion? NextPromotion()
     {

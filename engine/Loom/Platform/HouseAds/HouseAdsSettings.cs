@@ -14,7 +14,9 @@ namespace Loom;
 /// rates of every kind, or of one kind as <c>fill.rewarded=never</c> (kinds: banner, interstitial, rewarded, appopen);</item>
 /// <item><c>latency=SECONDS</c> (or <c>latency.KIND=</c>): a fixed load time;</item>
 /// <item><c>closable=SECONDS</c> (or <c>closable.KIND=</c>): when the close button shows;</item>
-/// <item><c>rewarded=SECONDS</c>: the rewarded video's length.</item>
+/// <item><c>rewarded=SECONDS</c>: the rewarded video's length;</item>
+/// <item><c>show=KIND</c>: puts the first ad of that kind on screen as soon as it has loaded, whatever the game asks
+/// (to look at an ad in a window or a capture).</item>
 /// </list>
 /// A value that cannot be read is reported and the setting keeps its value.
 /// </summary>
@@ -31,6 +33,8 @@ public sealed class HouseAdsSettings
     public HouseAdKindSettings Rewarded { get; set; } = new() { FillRate = 0.9f, ClosableAfter = 0f, Seconds = 5f };
     public HouseAdKindSettings AppOpen { get; set; } = new() { FillRate = 0.9f, ClosableAfter = 2f };
     public List<HousePromotion> Promotions { get; set; } = new();
+    /// <summary>A kind whose first loaded ad shows at once (for looking at ads), or none.</summary>
+    public HouseAdKind? ShowOnLoad { get; set; }
     /// <summary>Content pictures of the close button and the brand mark (none: drawn plainly).</summary>
     public string? CloseButtonPicture { get; set; }
     public string? LogoPicture { get; set; }
@@ -161,6 +165,12 @@ public sealed class HouseAdsSettings
         {
             if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) return false;
             Seed = seed;
+            return true;
+        }
+        if (name == "show")
+        {
+            if (ParseKind(value) is not HouseAdKind shown) return false;
+            ShowOnLoad = shown;
             return true;
         }
         if (name == "rewarded")

@@ -1,29 +1,21 @@
 namespace Loom;
 
 /// <summary>
-/// The running engine's <see cref="ITextEngine"/>: one installed by the host, else one made by
-/// <see cref="Factory"/> once the host's renderer exists (the desktop backend registers it), else a headless
-/// measurer that measures with the same fonts and draws nothing.
+/// The running engine's <see cref="ITextEngine"/>: the one its host installed (every host does, see the hosts'
+/// <c>InstallServices</c>), else, for an engine without a host, a measurer that measures with the same fonts
+/// and draws nothing.
 /// </summary>
 public static class TextEngine
 {
-    /// <summary>Makes a drawing text engine for an engine whose renderer can draw text; null when it cannot (yet).</summary>
-    public static Func<Engine, ITextEngine?>? Factory { get; set; }
+    /// <summary>A text engine that measures with the game's fonts and draws nothing (for hosts that draw nothing).</summary>
+    public static ITextEngine CreateMeasurer() => new SkiaTextMeasurer();
 
     public static ITextEngine Current
     {
         get
         {
             var e = Engine.RequireCurrent();
-            var installed = e.TryGetService<ITextEngine>();
-            if (installed is not null && installed is not SkiaTextMeasurer) return installed;
-            // the measurer stands in until the renderer appears; a text engine made then takes over
-            if (Factory?.Invoke(e) is { } made)
-            {
-                Install(e, made);
-                return made;
-            }
-            if (installed is not null) return installed;
+            if (e.TryGetService<ITextEngine>() is { } installed) return installed;
             var measurer = new SkiaTextMeasurer();
             e.SetService<ITextEngine>(measurer);
             return measurer;

@@ -11,7 +11,7 @@ internal static class CatalogCaptures
     {
         ContentCatalog catalog;
         try { catalog = GameContent.Catalog; }
-        catch (ContentLoadException e) { Console.Error.WriteLine("Lumira: " + e.Message); return 1; }
+        catch (ContentLoadException e) { Console.Error.WriteLine("Lumira: the content cannot be used: " + e.Message); return 2; }
         var problems = catalog.Validate();
         foreach (var p in problems) Console.Error.WriteLine("Lumira: " + p);
         return Write(file, CatalogContactSheet.Render(catalog)) && problems.Count == 0 ? 0 : 1;
@@ -21,7 +21,7 @@ internal static class CatalogCaptures
     {
         ContentCatalog catalog;
         try { catalog = GameContent.Boot(warm: false); }
-        catch (ContentLoadException e) { Console.Error.WriteLine("Lumira: " + e.Message); return 1; }
+        catch (ContentLoadException e) { Console.Error.WriteLine("Lumira: the content cannot be used: " + e.Message); return 2; }
         // The scene loader logs a failing builder and goes on, so the outfit's error is kept here to fail the run.
         FormatException? bad = null;
         SceneManager.Register(DressCaptureScene.Name, _ =>

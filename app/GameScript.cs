@@ -29,6 +29,10 @@ internal static class GameScript
     /// <summary>The first identifier of the characters a save loop writes; character N is this plus N seconds.</summary>
     public const long LoopBaseIdentifier = 1_600_000_000_000;
 
+    /// <summary>The ranges of a save loop's numbers: every identifier it makes fits, and a loop ends in reasonable time.</summary>
+    public const long MaxLoopFirst = 1_000_000_000;
+    public const int MaxLoopCount = 100_000;
+
     sealed record Line(int Number, string Verb, string[] Args, ScriptCommand? Input);
 
     public static void Validate(string text, string source) => Parse(text, source);
@@ -76,8 +80,10 @@ internal static class GameScript
         "dress" when a.Length == 3 && !Color.TryParseHtml(a[2], out _) => $"'{a[2]}' is not a colour (#RRGGBB)",
         "dress" when UnknownLabel(Enum.Parse<PlayerEvent>(a[0]), a[1]) is { } problem => problem,
         "haircolor" or "eyebrowcolor" when !Color.TryParseHtml(a[0], out _) => $"'{a[0]}' is not a colour (#RRGGBB)",
-        "saveloop" when !long.TryParse(a[0], NumberStyles.None, CultureInfo.InvariantCulture, out _)
-                        || !int.TryParse(a[1], NumberStyles.None, CultureInfo.InvariantCulture, out _) => "saveloop takes two whole numbers",
+        "creator" when a.Length == 1 && a[0].Length > 18 => $"'{a[0]}' is too long for a character identifier (18 digits at most)",
+        "saveloop" when !long.TryParse(a[0], NumberStyles.None, CultureInfo.InvariantCulture, out var first) || first > MaxLoopFirst
+                        || !int.TryParse(a[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count is < 1 or > MaxLoopCount =>
+            $"saveloop takes FIRST from 0 to {MaxLoopFirst} and COUNT from 1 to {MaxLoopCount}",
         _ => null,
     };
 
@@ -122,14 +128,14 @@ internal static class GameScript
             {
                 var player = Player(Fail);
                 player.Save();
-                DUSerialization.WriteFile();
+                if (!DUSerialization.WriteFile()) throw Fail(WriteFailure());
                 DURevocationMgr.ClearAllList();
                 Say($"saved {player.Key}");
                 runner.Host.StepFrame();
                 break;
             }
             case "saveloop":
-                SaveLoop(Player(Fail), long.Parse(a[0], CultureInfo.InvariantCulture), int.Parse(a[1], CultureInfo.InvariantCulture));
+                SaveLoop(Player(Fail), long.Parse(a[0], CultureInfo.InvariantCulture), int.Parse(a[1], CultureInfo.InvariantCulture), Fail);
                 break;
             case "characters":
                 foreach (var id in DUSerialization.GetOrLoadOffSceneDictionary(DUSerialization.PlayerDictionary).Keys)
@@ -191,7 +197,10 @@ internal static class GameScript
     /// Saves character after character, each its own record and list entry, writing the save file after each
     /// one: what a crash test needs to kill the game at any moment of a save.
     /// </summary>
-    static void SaveLoop(DUSelectPlayer player, long first, int count)
+    static string WriteFailure() =>
+        $"the save file could not be written in {Application.persistentDataPath}: {DUSerialization.LastWriteError ?? "unknown error"}";
+
+    static void SaveLoop(DUSelectPlayer player, long first, int count, Func<string, ScriptException> fail)
     {
         for (long n = first; n < first + count; n++)
         {
@@ -200,7 +209,7 @@ internal static class GameScript
             player.SetFrontHair("clothes" + (1 + n % 3).ToString(CultureInfo.InvariantCulture));
             player.SetUpClothes("clothes" + (1 + n % 5).ToString(CultureInfo.InvariantCulture));
             player.Save();
-            DUSerialization.WriteFile();
+            if (!DUSerialization.WriteFile()) throw fail($"character {n} ({id}): " + WriteFailure());
             Say($"wrote {n} {id}");
         }
     }

@@ -10,6 +10,7 @@ internal static class Program
 {
     static int Main(string[] args)
     {
+        RuntimeDiagnostics.TurnOffUnlessWanted();
         AppOptions options;
         try { options = AppOptions.Parse(args); }
         catch (ArgumentException e)
@@ -38,6 +39,23 @@ internal static class Program
             NativeEnvironment.Set("LUMIRA_DATA_DIR", dir);
         }
         if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is null && options.Headless) NativeEnvironment.Set("ALSOFT_DRIVERS", "null");
+        if (!options.Headless && NoDisplay())
+        {
+            Console.Error.WriteLine("Lumira: no display is available (neither DISPLAY nor WAYLAND_DISPLAY is set), so no window can open. Run with --headless to play without a window.");
+            return 1;
+        }
+
+        // One game per data folder: a second one would overwrite the first one's saves. The kernel lets go of the
+        // lock however this process ends.
+        DataFolderLock? folderLock = null;
+        if (NeedsDataFolder(options) && !DataFolderLock.TryAcquire(Application.persistentDataPath, out folderLock, out var refused))
+        {
+            Console.Error.WriteLine("Lumira: " + refused);
+            if (!options.Headless) ShowErrorWindow(options, "Lumira is already running", refused!);
+            return 2;
+        }
+        using var held = folderLock;
+
         // Read while the device is made; a --help or a bad flag above never pays for it.
         _ = GameContent.PreloadAsync();
 
@@ -47,12 +65,42 @@ internal static class Program
             Console.Error.WriteLine("Lumira: " + e.Message);
             return 1;
         }
+        catch (Tavik.Scriptables.ContentLoadException e)
+        {
+            Console.Error.WriteLine("Lumira: the content cannot be used: " + e.Message);
+            return 2;
+        }
         catch (Exception e) when (IsDeviceFailure(e))
         {
             Console.Error.WriteLine(options.Headless
                 ? $"Lumira: no offscreen GPU device ({e.Message}). Headless runs need Mesa's EGL/GL libraries."
                 : $"Lumira: the window could not be opened ({e.Message}). Is there a display? Try --headless.");
             return 1;
+        }
+    }
+
+    // SDL needs X11 or Wayland for a window, unless told to use another video driver.
+    static bool NoDisplay() =>
+        OperatingSystem.IsLinux()
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"));
+
+    // Contact sheets and dressed captures never read or write the player's data.
+    static bool NeedsDataFolder(AppOptions o) => o.CatalogSheet is null && o.Dress is null;
+
+    /// <summary>A window with only the message and a Quit button; returns when the player closes it.</summary>
+    static void ShowErrorWindow(AppOptions o, string title, string message)
+    {
+        try
+        {
+            using var window = new WindowHost(_ => LumiraGame.ShowError(title, message), o.WindowSize.Width, o.WindowSize.Height) { Icon = AppIcon.Load() };
+            if (o.ExitAfterFirstFrame || o.Capture is not null) window.ExitAfterFrames = o.Frames ?? 1;
+            window.Run();
+        }
+        catch (Exception e) when (IsDeviceFailure(e))
+        {
+            // The message is on stderr already.
         }
     }
 
@@ -119,7 +167,19 @@ internal static class Program
 
     static int RunWindow(AppOptions o)
     {
-        using var window = new WindowHost(e => LumiraGame.Boot(e, o.Scene ?? ShellScenes.Start), o.WindowSize.Width, o.WindowSize.Height) { Icon = AppIcon.Load() };
+        // Broken content shows its message in the window rather than ending in a stack trace.
+        string? contentProblem = null;
+        void Boot(Engine engine)
+        {
+            try { LumiraGame.Boot(engine, o.Scene ?? ShellScenes.Start); }
+            catch (Tavik.Scriptables.ContentLoadException e)
+            {
+                contentProblem = e.Message;
+                Console.Error.WriteLine("Lumira: the content cannot be used: " + e.Message);
+                LumiraGame.ShowError("The game's files are damaged", e.Message);
+            }
+        }
+        using var window = new WindowHost(Boot, o.WindowSize.Width, o.WindowSize.Height) { Icon = AppIcon.Load() };
         Trace(o.Trace);
         if (o.ExitAfterFirstFrame) window.ExitAfterFrames = 1;
         if (o.Capture is not null) window.ExitAfterFrames = o.Frames ?? 1;
@@ -143,6 +203,6 @@ internal static class Program
         };
         window.Run();
         if (failure is not null) { Console.Error.WriteLine($"Lumira: capture '{o.Capture}' could not be written: {failure}"); return 1; }
-        return 0;
+        return contentProblem is null ? 0 : 2;
     }
 }

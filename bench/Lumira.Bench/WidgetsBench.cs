@@ -18,9 +18,13 @@ namespace Lumira.Bench;
 /// drawing that frame and waiting for the GPU, which is the same for any scene of 200 sprites.</item>
 /// </list>
 /// </summary>
-public static class WidgetsBench
+public static partial class WidgetsBench
 {
-    public static void Run() => Gestures();
+    public static void Run()
+    {
+        Gestures();
+        List10000();
+    }
 
     sealed class TimedTouch2D : TavikTouch2D
     {
@@ -49,7 +53,7 @@ public static class WidgetsBench
     static void Gestures()
     {
         NativeEnvironment.UseOffscreenVideo();
-        var gpu = HeadlessGpu.CreateHere();
+        var gpu = Gpu;
         using var host = HeadlessHost.Create(gpu);
         host.RenderEachFrame = false;
         var raw = RawInput.Of(host.Engine);

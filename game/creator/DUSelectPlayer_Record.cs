@@ -1,12 +1,18 @@
 using Loom;
 using Tavik;
-using Tavik.Utils;
 
 namespace Lumira;
 
 public partial class DUSelectPlayer
 {
     // ---- persistence ----------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The template of a stored record that is a character's (a numeric identifier whose record holds slot
+    /// labels), else null: how "PlayerDictionary" is rebuilt when the list itself is damaged.
+    /// </summary>
+    public static string? TemplateOfRecord(string key, Dictionary<string, object> record) =>
+        key.Length > 0 && key.All(char.IsAsciiDigit) && RecordOrder.Any(s => record.ContainsKey(s.LabelKey)) ? TemplateName : null;
 
     /// <summary>Lists the character in "PlayerDictionary" and stores its record (in memory; the caller writes the file).</summary>
     public override void Save()
@@ -36,7 +42,7 @@ public partial class DUSelectPlayer
             // Every slot gets a label, so the mirror always holds all eighteen keys.
             if (!dict.TryGet(slot.LabelKey, out string label))
             {
-                Log.Warning($"the record of '{Key}' has no {slot.LabelKey}; the slot shows {slot.DefaultLabel}");
+                Debug.LogWarning($"the record of '{Key}' has no {slot.LabelKey}; the slot shows {slot.DefaultLabel}");
                 label = slot.DefaultLabel;
             }
             slot.Dress(this, label);
@@ -47,7 +53,7 @@ public partial class DUSelectPlayer
     Color ColorEntry(Dictionary<string, object> dict, string entry, Color fallback)
     {
         if (dict.TryGet(entry, out Color color)) return color;
-        Log.Warning($"the record of '{Key}' has no {entry}; the default colour is used");
+        Debug.LogWarning($"the record of '{Key}' has no {entry}; the default colour is used");
         return fallback;
     }
 

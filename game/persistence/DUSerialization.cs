@@ -49,10 +49,25 @@ public static class DUSerialization
     /// </summary>
     public static void ReadFile() => SaveFile.FileExists();
 
-    /// <summary>Writes the default store to the save file when it exists in memory; otherwise does nothing.</summary>
-    public static void WriteFile()
+    /// <summary>
+    /// Writes the default store to the save file when it exists in memory; otherwise does nothing. False when the
+    /// write failed (<see cref="LastWriteError"/> says why); the store stays in memory for the next try.
+    /// </summary>
+    public static bool WriteFile() => !SaveFile.FileExists() || SaveFile.StoreCachedFile();
+
+    /// <summary>Why the last write of the save file failed; null once a write succeeds.</summary>
+    public static string? LastWriteError => SaveFile.LastWriteError;
+
+    static readonly Dictionary<string, Func<string, Dictionary<string, object>, string?>> listRebuilders = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Says how to rebuild the object list <paramref name="listName"/> from the records in the store should the
+    /// list itself be damaged: <paramref name="templateOf"/> gets each stored key and dictionary and answers the
+    /// template name of a record that belongs in the list, or null.
+    /// </summary>
+    public static void RegisterListRebuild(string listName, Func<string, Dictionary<string, object>, string?> templateOf)
     {
-        if (SaveFile.FileExists()) SaveFile.StoreCachedFile();
+        lock (listRebuilders) listRebuilders[listName] = templateOf;
     }
 
     public static bool HasBeenSaved(string key) => HasBeenSaved(key, null);
@@ -74,9 +89,46 @@ public static class DUSerialization
         if (key is null) return null;
         var settings = SettingsFor(file);
         if (!SaveFile.FileExists(settings) || !SaveFile.KeyExists(key, settings)) return null;
-        if (SaveFile.TryLoad(key, out Dictionary<string, object> dict, settings)) return dict;
-        Log.Warning($"save key '{key}' does not hold a dictionary; ignored");
+        if (SaveFile.TryLoad(key, out Dictionary<string, object>? dict, settings) && dict is not null) return dict;
+        // Always logged, also in release builds: the player's data is at stake.
+        Debug.LogWarning($"save key '{key}' does not hold a dictionary; ignored");
         return null;
+    }
+
+    // The store holds something under the key, but not a dictionary.
+    static bool IsDamaged(string key, string? file)
+    {
+        var settings = SettingsFor(file);
+        return SaveFile.FileExists(settings) && SaveFile.KeyExists(key, settings)
+               && !(SaveFile.TryLoad(key, out Dictionary<string, object>? dict, settings) && dict is not null);
+    }
+
+    /// <summary>
+    /// A list whose stored value is damaged: the value is kept under "KEY.damaged" for inspection, and the list is
+    /// rebuilt from the records in the store when a rebuild is registered, so a later save does not drop them.
+    /// </summary>
+    static Dictionary<string, object> Recover(string key, string? file)
+    {
+        var settings = SettingsFor(file);
+        var aside = key + ".damaged";
+        for (int n = 1; SaveFile.KeyExists(aside, settings); n++) aside = $"{key}.damaged-{n}";
+        try { SaveFile.Save(aside, SaveFile.Load<object?>(key, settings), settings); }
+        catch (Exception e) when (e is NotSupportedException or InvalidCastException or KeyNotFoundException) { aside = "(not kept: " + e.Message + ")"; }
+
+        var list = CreateDictionary();
+        Func<string, Dictionary<string, object>, string?>? templateOf;
+        lock (listRebuilders) listRebuilders.TryGetValue(key, out templateOf);
+        if (templateOf is not null)
+        {
+            foreach (var recordKey in SaveFile.GetKeys(settings))
+            {
+                if (recordKey == key || !SaveFile.TryLoad(recordKey, out Dictionary<string, object> record, settings)) continue;
+                if (templateOf(recordKey, record) is { } template) list[recordKey] = template;
+            }
+        }
+        Debug.LogWarning($"the list '{key}' in the save file is damaged; its value is kept as '{aside}' and the list was rebuilt with {list.Count} entries from the records");
+        SaveDictionary(key, list, file);
+        return list;
     }
 
     public static void SaveDictionary(string key, Dictionary<string, object> dict) => SaveDictionary(key, dict, null);
@@ -132,7 +184,7 @@ public static class DUSerialization
     {
         ArgumentNullException.ThrowIfNull(table);
         if (table.TryGetValue(findKey, out var cached) && cached.Count > 0) return cached;
-        var dict = LoadDictionary(loadKey, file) ?? CreateDictionary();
+        var dict = LoadDictionary(loadKey, file) ?? (IsDamaged(loadKey, file) ? Recover(loadKey, file) : CreateDictionary());
         table[findKey] = dict;
         return dict;
     }
@@ -210,11 +262,11 @@ public static class DUSerialization
             if (handle.Status == AsyncOperationStatus.Succeeded && template is not null)
                 S.preloadedTemplates[templateName] = template;
             else
-                Log.WarningFormat("Failed to load template {0}: {1}", templateName, handle.OperationException?.Message ?? "no template");
+                Debug.LogWarning($"Failed to load template {templateName}: {handle.OperationException?.Message ?? "no template"}");
         }
         catch (Exception e)
         {
-            Log.WarningFormat("Failed to load template {0}: {1}", templateName, e.Message);
+            Debug.LogWarning($"Failed to load template {templateName}: {e.Message}");
         }
     }
 
@@ -230,7 +282,7 @@ public static class DUSerialization
         if (!HasBeenSaved(sceneName, file)) return;
         if (parent is not null && parent.IsDestroyed)
         {
-            Log.Warning($"objects of '{sceneName}' not recreated: their parent is gone");
+            Debug.LogWarning($"objects of '{sceneName}' not recreated: their parent is gone");
             return;
         }
         var list = GetOrLoadOffSceneDictionary(sceneName, file);
@@ -241,12 +293,12 @@ public static class DUSerialization
             var templateName = TemplateNameOf(value);
             if (string.IsNullOrEmpty(templateName))
             {
-                Log.Warning("ID[" + objectID + "]: templateName is empty!");
+                Debug.LogWarning("ID[" + objectID + "]: templateName is empty!");
                 continue;
             }
             if (!templates.TryGetValue(templateName, out var template) || template.IsDestroyed)
             {
-                Log.Warning("$ID[" + objectID + "]: cannot find template of " + templateName + " in preload templates");
+                Debug.LogWarning("$ID[" + objectID + "]: cannot find template of " + templateName + " in preload templates");
                 continue;
             }
             var copy = LoomObject.Instantiate(template, parent, worldPositionStays: false);

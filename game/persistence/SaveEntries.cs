@@ -1,5 +1,3 @@
-using Tavik.Utils;
-
 namespace Lumira;
 
 /// <summary>
@@ -16,7 +14,7 @@ public static class SaveEntries
             return true;
         }
         if (raw is not null)
-            Log.Warning($"save entry '{name}' holds {raw.GetType().Name}, not {typeof(T).Name}; ignored");
+            Loom.Debug.LogWarning($"save entry '{name}' holds {raw.GetType().Name}, not {typeof(T).Name}; ignored");
         value = default!;
         return false;
     }

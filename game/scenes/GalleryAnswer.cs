@@ -8,8 +8,9 @@ public class GalleryAnswer : Component, DUSelectPanelInterface
     public DUSelectPanel? panel;
     public Text? label;
     public string question = "Keep this look?";
+    public Sprite? icon;
 
-    public void Ask() => panel?.Open(this, question, null);
+    public void Ask() => panel?.Open(this, question, icon);
 
     public void AffirmBtnOnClick() => Show("Answer: yes");
 

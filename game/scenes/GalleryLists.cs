@@ -22,7 +22,12 @@ public static class GalleryLists
     /// A vertical grid of <paramref name="count"/> icon cells, <paramref name="columns"/> to a row, whose viewport
     /// shows <paramref name="rows"/> rows exactly. The list's node, its scroll control and its data sit on one node.
     /// </summary>
-    public static ListView IconGrid(Transform parent, string name, int count, int columns = 4, int rows = 4, float cell = 140, float spacing = 10, Sprite?[]? icons = null)
+    public static ListView IconGrid(Transform parent, string name, int count, int columns = 4, int rows = 4, float cell = 140, float spacing = 10, Sprite?[]? icons = null) =>
+        IconGrid<ListView>(parent, name, count, columns, rows, cell, spacing, icons);
+
+    /// <summary>The same grid with a list of kind <typeparamref name="TList"/> (a measuring one, say).</summary>
+    public static TList IconGrid<TList>(Transform parent, string name, int count, int columns = 4, int rows = 4, float cell = 140, float spacing = 10, Sprite?[]? icons = null)
+        where TList : ListView
     {
         float step = cell + spacing;
         var view = new Vector2(columns * step - spacing, rows * step);
@@ -40,7 +45,7 @@ public static class GalleryLists
         Cell(content, new Vector2(cell, cell));
         var source = scroll.Node.AddComponent<GalleryListSource>();
         source.icons = icons ?? Icons();
-        var list = scroll.Node.AddComponent<ListView>();
+        var list = scroll.Node.AddComponent<TList>();
         list.itemCount = count;
         return list;
     }

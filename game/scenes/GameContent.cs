@@ -22,7 +22,11 @@ public static class GameContent
                 if (shared is not null) return shared;
                 var root = ContentCatalog.FindContentRoot()
                     ?? throw new ContentLoadException(new[] { "no content folder (content/data) beside the program or above it; set LUMIRA_CONTENT_DIR" });
-                return shared = ContentCatalog.Load(root);
+                var catalog = ContentCatalog.Load(root);
+                // Without the layout the creator would open on an empty character.
+                if (catalog.CharacterLayout is null)
+                    throw new ContentLoadException(new[] { $"{Path.Combine(root, "data", "character.json")}: missing; the game needs the character layout" });
+                return shared = catalog;
             }
         }
     }
@@ -46,13 +50,17 @@ public static class GameContent
         var catalog = Catalog;
         catalog.Register();
         CharacterTemplate.Register(catalog);
+        ComposerTemplates.Register(catalog);
         if (warm) StartWarming();
         return catalog;
     }
 
-    /// <summary>Makes the catalog lists' pictures on the thread pool, once per process (see <see cref="ContentCatalog.StartWarming"/>).</summary>
+    /// <summary>
+    /// Makes the pictures of the creator's first list on the thread pool, once per process; the other lists make
+    /// theirs when first opened (see <see cref="ContentCatalog.StartWarming"/>).
+    /// </summary>
     public static void StartWarming()
     {
-        lock (gate) warming ??= Catalog.StartWarming();
+        lock (gate) warming ??= Catalog.StartWarming(CreatorArt.Lists[0]);
     }
 }

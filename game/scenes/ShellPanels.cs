@@ -38,7 +38,7 @@ public static class ShellPanels
         if (music) node.AddComponent<PlayMusicOnStart>().clip = ShellArt.Sound(MusicClip);
     }
 
-    static Text Label(Transform parent, string name, string key, int size, Color color, Vector2 box, Vector2 at, TextAnchor anchor = TextAnchor.MiddleCenter, bool bold = true)
+    static Text Label(Transform parent, string name, string key, int size, Color color, Vector2 box, Vector2 at, TextAnchor anchor = TextAnchor.MiddleCenter, bool bold = true, bool rich = false)
     {
         var text = UIFactory.CreateText(parent, name, key, size, color, anchor, box);
         text.RectTransform!.AnchoredPosition = at;
@@ -46,7 +46,7 @@ public static class ShellPanels
         text.ResizeTextForBestFit = true;
         text.ResizeTextMinSize = Math.Max(14, size / 2);
         text.ResizeTextMaxSize = size;
-        GameLocalization.Bind(text, key);
+        GameLocalization.Bind(text, key, rich);
         return text;
     }
 
@@ -163,7 +163,7 @@ public static class ShellPanels
         var node = Frame(canvas, "ratingPanel", new Vector2(620, 560), out var w);
         var panel = node.AddComponent<DURRatePanel>();
         Label(w, "Title", "RateTitle", 44, ShellUI.Plum, new Vector2(540, 70), new Vector2(0, 200));
-        Label(w, "Message", "RateMessage", 30, ShellUI.Plum, new Vector2(540, 70), new Vector2(0, 120), bold: false);
+        Label(w, "Message", "RateMessage", 30, ShellUI.Plum, new Vector2(540, 70), new Vector2(0, 120), bold: false, rich: true);
         for (int i = 0; i < 5; i++)
         {
             int id = i;
@@ -234,7 +234,7 @@ public static class ShellPanels
         page.RectTransform!.SizeDelta = new Vector2(440, 380);
         var picture = ShellUI.Picture(page.Transform, "Picture", ShellArt.UI(analytics == "creator" ? "art/ui/logo.svg" : "art/ui/buttons/btn_camera.svg"), new Vector2(200, 160), new Vector2(0, 90));
         picture.RaycastTarget = false;
-        var text = Label(page.Transform, "Text", textKey, 24, ShellUI.Plum, new Vector2(420, 170), new Vector2(0, -90), bold: false);
+        var text = Label(page.Transform, "Text", textKey, 28, ShellUI.Plum, new Vector2(440, 170), new Vector2(0, -90), bold: false, rich: true);
         text.ResizeTextMinSize = 14;
         var entry = tabNode.AddComponent<NewGameToggleItemStatic>();
         entry.m_target = page;
@@ -242,26 +242,32 @@ public static class ShellPanels
         entry.analytics = analytics;
     }
 
-    /// <summary>Puts the shell panels and their buttons on the main screen.</summary>
-    public static void AddToMain(MainScene main, Transform canvas)
+    /// <summary>
+    /// Puts the shell panels on the main screen's panel canvas, wires the screen's settings slot to the settings
+    /// panel (a button of its own when the screen has none), and adds the cross-promotion button under the top bar.
+    /// </summary>
+    public static void AddToMain(MainScene main, Transform buttons, Transform panels, Button? settingBtn = null)
     {
-        var settingBtn = IconButton(canvas, "settingBtn", SettingsIcon, new Vector2(112, 112), new Vector2(-84, -96), new Vector2(1, 1));
-        var newGameBtn = IconButton(canvas, "newGameBtn", GiftIcon, new Vector2(112, 112), new Vector2(-84, -226), new Vector2(1, 1));
-        // The panels come after the buttons, so an open panel covers them.
-        var setting = SettingPanel(canvas);
+        var newGameBtn = IconButton(buttons, "newGameBtn", GiftIcon, new Vector2(112, 112), new Vector2(636, -224), new Vector2(0, 1));
+        var setting = SettingPanel(panels);
         main.settingPanel = setting.Node;
-        var rate = RatePanel(canvas);
+        var rate = RatePanel(panels);
         main.ratingPanel = rate.Node;
 
-        var holder = new Node("NewGamePanelHolder", canvas, typeof(RectTransform));
+        var holder = new Node("NewGamePanelHolder", panels, typeof(RectTransform));
         holder.SetActive(false);
         holder.RectTransform!.Stretch();
         var load = holder.AddComponent<LoadNewGamePanel>();
         load.newGamePanel = NewGamePanel(holder.Transform);
-        // Wakes now: a downloaded panel, when one was loaded at start, takes the shipped one's place.
+        // Wakes with its canvas: a downloaded panel, when one was loaded at start, takes the shipped one's place.
         holder.SetActive(true);
 
-        settingBtn.OnClick.AddListener(() => setting.Node.SetActive(true));
+        if (settingBtn is not null) settingBtn.Node.SetActive(true);
+        else
+        {
+            settingBtn = IconButton(buttons, "settingBtn", SettingsIcon, new Vector2(112, 112), new Vector2(-84, -96), new Vector2(1, 1));
+            settingBtn.OnClick.AddListener(() => setting.Node.SetActive(true));
+        }
         var ngb = newGameBtn.Node.AddComponent<NewGameButton>();
         ngb.loadNewGamePanel = load;
         ngb.button = newGameBtn;

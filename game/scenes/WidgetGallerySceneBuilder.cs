@@ -51,6 +51,7 @@ public static partial class WidgetGallerySceneBuilder
             ("Toggles", page => BuildToggles(page, question, note)),
             ("Lists", BuildLists),
             ("Carousel", BuildCarousel),
+            ("Effects", BuildEffects),
             ("Gestures", BuildGesturesPage),
         };
         float w = 680f / sections.Length;
@@ -117,7 +118,7 @@ public static partial class WidgetGallerySceneBuilder
         for (int i = 0; i < sizes.Length; i++)
             Tab(group.Transform, sizes[i], 150, new Vector2(-225 + 150 * i, 0)).Node.Name = "Size" + sizes[i];
 
-        Caption(page, "BarCaption", "A scrolling bar: a drag that ends on a chip picks nothing.", new Vector2(0, 260));
+        Caption(page, "BarCaption", "A drag that ends on a chip picks nothing.", new Vector2(0, 260));
         var scroll = UIFactory.CreateScrollView(page, "CategoryBar", new Vector2(600, 110), withScrollbar: false);
         scroll.RectTransform!.AnchoredPosition = new Vector2(0, 180);
         scroll.Vertical = false;
@@ -143,6 +144,7 @@ public static partial class WidgetGallerySceneBuilder
         var asker = ask.Node.AddComponent<GalleryAnswer>();
         asker.label = answer;
         asker.panel = question;
+        asker.icon = ShellArt.UI("art/stickers/sticker_1.svg");
         ask.OnClick.AddListener(asker.Ask);
         var note = PanelTemplates.ClickButton(page, "NoteButton", "Note", UIPalette.Lavender, new Vector2(240, 96));
         note.RectTransform!.AnchoredPosition = new Vector2(140, -30);

@@ -61,9 +61,13 @@ public static class GameLocalization
         Engine.Current is null ? fallback ?? key : Current.Text(key, fallback ?? key);
 
     /// <summary>Binds <paramref name="text"/> to <paramref name="key"/> of the running engine's asset.</summary>
-    public static LocalizationEvent Bind(Text text, string key, bool rich = false) =>
-        LocalizationEvent.Bind(text, key, Current, rich);
+    public static LocalizationEvent? Bind(Text text, string key, bool rich = false) =>
+        Engine.Current is null ? null : LocalizationEvent.Bind(text, key, Current, rich);
 
     /// <summary>Plugs the tables into the panels that look their texts up by key.</summary>
-    public static void Install() => DUTipsPanel.Localize = key => Text(key);
+    public static void Install()
+    {
+        DUTipsPanel.Localize = key => Text(key);
+        DUTipsPanel.LocalizeFont = key => Engine.Current is null ? null : Current.GetLocalizedFont(key);
+    }
 }

@@ -28,6 +28,9 @@ public static class LumiraGame
         Register();
     }
 
+    /// <summary>Opens only the error screen with <paramref name="message"/>, for a start that cannot go on.</summary>
+    public static void ShowError(string title, string message) => ErrorScreen.Open(title, message);
+
     /// <summary>The scenes a run can open first: the four of the game, the widget gallery and the rewarded-unlock test screen.</summary>
     public static readonly IReadOnlyList<string> FirstScenes =
         new[] { ShellScenes.Start, ShellScenes.Splash, ShellScenes.Main, ShellScenes.PlayerCreator, WidgetGallerySceneBuilder.SceneName, AdsTestScene.SceneName };
@@ -44,5 +47,7 @@ public static class LumiraGame
         SceneManager.Register(WidgetGallerySceneBuilder.SceneName, WidgetGallerySceneBuilder.Build);
         SceneManager.Register(AdsTestScene.SceneName, AdsTestScene.Build);
         LoadingPanelTemplate.Register();
+        DUSerialization.RegisterListRebuild(DUSerialization.PlayerDictionary, DUSelectPlayer.TemplateOfRecord);
+        SaveFailureNotice.Install();
     }
 }

@@ -14,6 +14,17 @@ public static class ScriptParser
         ["wait"] = 1, ["tap"] = 2, ["down"] = 2, ["move"] = 2, ["up"] = 2, ["drag"] = 5, ["wheel"] = 1,
     };
 
+    /// <summary>The accepted range of every number: coordinates, wheel notches and durations in seconds.</summary>
+    public const float MaxCoordinate = 100_000f, MaxWheelNotches = 1000f, MaxWaitSeconds = 3600f, MaxDragSeconds = 600f;
+
+    static (float min, float max, string what) RangeOf(string verb, int index) => (verb, index) switch
+    {
+        ("wait", _) => (0, MaxWaitSeconds, "a duration of zero or more seconds, up to 3600"),
+        ("drag", 4) => (0, MaxDragSeconds, "a duration of zero or more seconds, up to 600"),
+        ("wheel", _) => (-MaxWheelNotches, MaxWheelNotches, "-1000 to 1000 notches"),
+        _ => (-MaxCoordinate, MaxCoordinate, "a coordinate from -100000 to 100000"),
+    };
+
     public static IReadOnlyList<ScriptCommand> Parse(string text, string source = "script")
     {
         var commands = new List<ScriptCommand>();
@@ -43,8 +54,11 @@ public static class ScriptParser
             for (int k = 0; k < count; k++)
                 if (!float.TryParse(parts[k], NumberStyles.Float, CultureInfo.InvariantCulture, out nums[k]) || !float.IsFinite(nums[k]))
                     throw Bad($"'{parts[k]}' is not a number in '{line}'");
-            if (verb == "wait" && nums[0] < 0) throw Bad($"wait needs a duration of zero or more seconds: '{line}'");
-            if (verb == "drag" && nums[4] < 0) throw Bad($"drag needs a duration of zero or more seconds: '{line}'");
+            for (int k = 0; k < count; k++)
+            {
+                var (min, max, what) = RangeOf(verb, k);
+                if (nums[k] < min || nums[k] > max) throw Bad($"'{parts[k]}' is out of range: {verb} takes {what}: '{line}'");
+            }
             return new ScriptCommand(number, verb, nums);
         }
 

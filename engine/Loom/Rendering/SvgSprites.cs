@@ -148,6 +148,8 @@ public static class SvgSprites
     {
         problem = null;
         if (string.IsNullOrWhiteSpace(svg)) { problem = "SVG text is empty"; return null; }
+        if (SvgReferences.FindExternal(svg) is { } external) { problem = "SVG refused: " + external; return null; }
+        SvgReferences.TurnOffExternalResources();
         try
         {
             using var doc = SKSvg.CreateFromSvg(svg);

@@ -127,6 +127,7 @@ public static class PlayerPrefs
             if (writeFailing) return;
             writeFailing = true;
             Debug.LogError($"preferences could not be written to {path}: {e.Message}");
+            StorageErrors.Report(new StorageError("preferences", path, e.Message));
         }
     }
 

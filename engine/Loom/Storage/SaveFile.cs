@@ -44,7 +44,10 @@ public static class SaveFile
         }
     }
 
-    /// <summary>Writes the in-memory copy to disk. Does nothing (and returns false) when there is no copy.</summary>
+    /// <summary>
+    /// Writes the in-memory copy to disk. False when there is no copy, or when the write failed
+    /// (<see cref="LastWriteError"/> says why; the in-memory copy is kept for the next try).
+    /// </summary>
     public static bool StoreCachedFile(SaveFileSettings? settings = null)
     {
         var s = settings ?? DefaultSettings;
@@ -202,14 +205,20 @@ public static class SaveFile
         try
         {
             AtomicFile.Write(path, SaveValueCodec.Encode(entries, scratch));
+            LastWriteError = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            LastWriteError = e.Message;
             Debug.LogError($"save file {path} could not be written: {e.Message}");
+            StorageErrors.Report(new StorageError("save file", path, e.Message));
             return false;
         }
     }
+
+    /// <summary>Why the last write of a save file failed; null once a write succeeds again.</summary>
+    public static string? LastWriteError { get; private set; }
 
     static T As<T>(string key, object? v)
     {

@@ -10,8 +10,8 @@ namespace Tavik.Scriptables;
 /// content/data/README.md). Files refer to pictures by content path. <see cref="Load"/>
 /// reads and checks everything at once, so a broken file, a missing picture, an unknown kind or a dangling
 /// reference stops the load with a message naming the file and the entry. Pictures are rasterised when first
-/// drawn or measured (every picture exists by then; <see cref="Validate"/> or <see cref="StartWarming"/> make
-/// them all ahead, in parallel).
+/// drawn or measured (every picture exists by then). <see cref="Validate"/> makes them all ahead and
+/// <see cref="StartWarming"/> the named lists', in parallel; a list's first picture asked for makes the rest of it.
 /// </summary>
 public sealed class ContentCatalog
 {
@@ -20,6 +20,7 @@ public sealed class ContentCatalog
     readonly List<DressUpListInfo> listInfos = new();
     readonly Dictionary<string, Sprite> addressPictures = new(StringComparer.Ordinal);
     readonly List<(string path, SpritePlacement placement, string where)> listPictures = new();
+    readonly HashSet<string> warmedLists = new(StringComparer.Ordinal);
     readonly List<(SpriteLibraryAsset library, string category, string label, string path, SpritePlacement placement, string where)> libraryPictures = new();
 
     ContentCatalog(string root, ContentSprites sprites)
@@ -67,6 +68,7 @@ public sealed class ContentCatalog
     {
         var root = Path.GetFullPath(contentRoot);
         var catalog = new ContentCatalog(root, new ContentSprites(root, rasterScale));
+        catalog.Sprites.Wanted = catalog.WarmListOf;
         var dataDir = Path.Combine(root, "data");
         if (!Directory.Exists(dataDir)) throw new ContentLoadException(new[] { $"{dataDir}: no data folder" });
 
@@ -176,13 +178,33 @@ public sealed class ContentCatalog
     }
 
     /// <summary>
-    /// Makes the pictures the creator's lists show (every item's list picture) on the thread pool, so that the
-    /// lists open without rasterising. The layers an item puts on the character wait until it is first worn
-    /// (the default look's are made with the character): making every item's layers ahead held some 100 MB of
-    /// pixels for items a player may never try, and everything else (backgrounds, suits, the main screen's
-    /// lists) some 80 MB more.
+    /// Makes the list pictures of the named catalog lists (the lists a screen opens on) on the thread pool. Every
+    /// other list makes its pictures side by side on the thread pool when its first picture is asked for, so a
+    /// list opens without rasterising its items one by one, and nothing is held for lists never opened: the
+    /// creator lists' pictures all at once are some 45 MB, every item's layers some 100 MB more, and the rest
+    /// (backgrounds, suits, the main screen's lists) some 80 MB. An item's layers are made when it is first worn.
     /// </summary>
-    public Task StartWarming() => Task.Run(() => { MakeListPictures(w => w.StartsWith("data/lists/", StringComparison.Ordinal)); });
+    public Task StartWarming(params string[] listNames)
+    {
+        var files = listNames.Select(ListFile).Where(f => { lock (warmedLists) return warmedLists.Add(f); }).ToList();
+        return Task.Run(() => MakeListPictures(w => files.Any(f => IsOfFile(w, f))));
+    }
+
+    static string ListFile(string listName) => "data/lists/" + listName + ".json";
+
+    static bool IsOfFile(string where, string file) =>
+        where.Length > file.Length && where.StartsWith(file, StringComparison.Ordinal) && where[file.Length] == ':';
+
+    // A list picture is wanted: the first one of a list makes the others of that list in parallel.
+    void WarmListOf(string where)
+    {
+        int colon = where.IndexOf(':');
+        if (colon <= 0) return;
+        var file = where[..colon];
+        if (!file.StartsWith("data/lists/", StringComparison.Ordinal)) return;
+        lock (warmedLists) if (!warmedLists.Add(file)) return;
+        _ = Task.Run(() => MakeListPictures(w => IsOfFile(w, file)));
+    }
 
     void MakeListPictures(Func<string, bool> usedBy)
     {

@@ -302,7 +302,11 @@ internal sealed partial class ContentReader
         listPictures.Add((path, placement, where));
         var s = sprites;
         var p = placement;
-        assign(Sprite.CreateDeferred(() => s.Get(path, p, where), Path.GetFileNameWithoutExtension(path)));
+        assign(Sprite.CreateDeferred(() =>
+        {
+            s.Wanted?.Invoke(where);
+            return s.Get(path, p, where);
+        }, Path.GetFileNameWithoutExtension(path)));
     }
 
     bool PictureRef(JsonElement e, string where, ref SpritePlacement placement, out string path)

@@ -27,6 +27,12 @@ public sealed class ContentSprites
     public string Root { get; }
     public float RasterScale { get; }
 
+    /// <summary>
+    /// Told the referring entry ("data/lists/X.json: …") when a list picture is first asked for through its
+    /// sprite, before it is made, so the owner can make the rest of that list alongside.
+    /// </summary>
+    public Action<string>? Wanted { get; set; }
+
     /// <summary>How many pictures have been made so far.</summary>
     public int MadeCount => cache.Values.Count(l => l.IsValueCreated);
 

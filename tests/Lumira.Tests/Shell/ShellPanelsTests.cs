@@ -3,7 +3,6 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Loom;
-using Tavik;
 using Tavik.Utils;
 using TavikFramework;
 using Loc = TavikFramework.Localization;
@@ -19,6 +18,14 @@ public sealed class ShellPanelsTests : IDisposable
     readonly Func<string?> previousServer = NewGamePanelABLoader.ContentServer;
     readonly Launcher launcher = new();
     string? data;
+    /// <summary>Remote values of the test, put in once the run's remote configuration has settled (it would overwrite them).</summary>
+    readonly Dictionary<string, string> remote = new();
+
+    void Settled(ShellRun run)
+    {
+        Until(run, () => RemoteConfig.loaded || !RemoteConfig.loading, "the remote configuration");
+        foreach (var (k, v) in remote) RemoteConfig.data[k] = v;
+    }
 
     sealed class Launcher : IExternalLauncher
     {
@@ -47,9 +54,7 @@ public sealed class ShellPanelsTests : IDisposable
         ExternalLauncher.Current = previousLauncher;
         NewGamePanelABLoader.ContentServer = previousServer;
         NewGamePanelABLoader.Reset();
-        RemoteConfig.data.Remove(NewGamePanelABLoader.VersionKey);
-        RemoteConfig.data.Remove(DURRatePanel.ActiveRateKey);
-        RemoteConfig.data.Remove(NewGameButton.NewGameShowKey);
+        foreach (var k in remote.Keys) RemoteConfig.data.Remove(k);
     }
 
     ShellRun Main(IAudioDevice? device = null)
@@ -60,7 +65,7 @@ public sealed class ShellPanelsTests : IDisposable
         data = run.DataPath;
         runs.Add(run);
         if (device is not null) AudioSettings.SetDevice(device);
-        Consts.appRatedTimes = 2;
+        Settled(run);
         SceneManager.LoadScene(ShellScenes.Main);
         run.Frames(3);
         return run;
@@ -90,7 +95,7 @@ public sealed class ShellPanelsTests : IDisposable
             if (evt is null) { Assert.True(text.GetComponentInParent<Dropdown>() is not null, "unbound text '" + text.Value + "' on " + text.Node.Name); continue; }
             Assert.True(loc.dictionary[SystemLanguage.Japanese].TryGetValue(evt.key, out var ja), evt.key);
             Assert.Equal(ja, text.Value);
-            Assert.Same(japaneseFont, text.Font);
+            Assert.Same(evt.tmpText is null ? japaneseFont : loc.GetLanguageCrispFont(SystemLanguage.Japanese), text.Font);
             if (english.TryGetValue(text, out var before)) Assert.NotSame(before.Font, text.Font);
         }
         Assert.Equal("日本語", LoomObject.FindObjectOfType<Dropdown>()!.CaptionText!.Value);
@@ -155,9 +160,9 @@ public sealed class ShellPanelsTests : IDisposable
     [InlineData(false, 0, true)]   // one star without ActiveRate: the store page
     public void The_rating_prompt_opens_on_the_second_main_start_and_rates_by_its_stars(bool activeRate, int star, bool opensStore)
     {
-        RemoteConfig.data[DURRatePanel.ActiveRateKey] = activeRate ? "true" : "false";
+        remote[DURRatePanel.ActiveRateKey] = activeRate ? "true" : "false";
         // The cross-promotion panel, which opens by itself from the second start, would cover the prompt.
-        RemoteConfig.data[NewGameButton.NewGameShowKey] = "false";
+        remote[NewGameButton.NewGameShowKey] = "false";
         var run = Main();
         Assert.False(MainScene.instance!.ratingPanel!.ActiveSelf);
         SceneManager.LoadScene(ShellScenes.Main);
@@ -266,6 +271,7 @@ public sealed class ShellPanelsTests : IDisposable
         var run = ShellRun.WithoutGpu(data);
         data = run.DataPath;
         runs.Add(run);
+        Settled(run);
         // The splash loads the stored bundle; the main screen then shows it.
         Until(run, () => !File.Exists(BundleFile) || NewGamePanelABLoader.newGamePanelAb is not null || run.Lines.Any(l => l.message.Contains("newgamepanel")), "the stored bundle load");
         run.Frames(2);
@@ -281,7 +287,7 @@ public sealed class ShellPanelsTests : IDisposable
     {
         using var server = new BundleServer { Body = Panel("FromServer1") };
         NewGamePanelABLoader.ContentServer = () => server.Url;
-        RemoteConfig.data[NewGamePanelABLoader.VersionKey] = "1.5";
+        remote[NewGamePanelABLoader.VersionKey] = "1.5";
 
         var run = StartToMain();
         Assert.NotNull(CurrentPanel().Transform.Find("Window")); // the shipped panel
@@ -306,7 +312,7 @@ public sealed class ShellPanelsTests : IDisposable
         foreach (var (what, body) in bad)
         {
             server.Body = body;
-            RemoteConfig.data[NewGamePanelABLoader.VersionKey] = version.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            remote[NewGamePanelABLoader.VersionKey] = version.ToString(System.Globalization.CultureInfo.InvariantCulture);
             int before = server.Requests;
             run = StartToMain();
             Until(run, () => server.Requests > before && run.Lines.Any(l => l.type == LogType.Error && l.message.Contains("newgamepanel")), what + " refusal");

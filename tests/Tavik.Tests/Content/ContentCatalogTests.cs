@@ -258,6 +258,15 @@ public class ContentCatalogTests : IDisposable
     }
 
     [Fact]
+    public void The_check_names_a_picture_that_refers_outside_itself()
+    {
+        Good().With("art/hat.svg", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 600 1080'><image width='10' height='10' href='file:///etc/hostname'/></svg>");
+        var problems = ContentCatalog.Load(folder.Root).Validate();
+        Assert.NotEmpty(problems);
+        Assert.All(problems, p => Assert.Contains("'art/hat.svg': SVG refused: it refers to 'file:///etc/hostname' outside itself", p));
+    }
+
+    [Fact]
     public void List_pictures_are_made_when_first_measured_or_drawn()
     {
         var catalog = ContentCatalog.Load(Good().Root);

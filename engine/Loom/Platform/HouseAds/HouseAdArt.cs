@@ -46,6 +46,15 @@ internal sealed class HouseAdArt
             Crop = false,
         });
 
+    /// <summary>A screen canvas of the 720 × 1280 reference outside the scenes, so scene changes leave it in place.</summary>
+    public static Node Canvas(string name, int sortingOrder)
+    {
+        var root = UIFactory.CreateCanvas(name, sortingOrder);
+        root.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 0.5f;
+        LoomObject.DontDestroyOnLoad(root);
+        return root;
+    }
+
     /// <summary>A picture of the given size in reference units, centred at <paramref name="offset"/> from its anchor.</summary>
     public static Image Place(Transform parent, string name, Sprite? sprite, Color color, Vector2 size, Vector2 offset, Vector2 anchor)
     {

@@ -22,16 +22,14 @@ internal sealed class HouseAdOverlay : Component
     bool closable, rewardEarned, closed;
     int shownSeconds = -1;
 
-    public HouseAdUnit Unit { get; private set; } = null!;
+    public HouseFullScreenAd Unit { get; private set; } = null!;
     public string UnitId { get; private set; } = "";
     public HouseAdUnit.Slot Slot { get; private set; } = null!;
     public HouseAdKind Kind => Unit.Kind;
 
-    public static HouseAdOverlay Open(HouseAdUnit unit, string adUnitId, HouseAdUnit.Slot slot, HouseAdKindSettings timing, HouseAdsRuntime runtime)
+    public static HouseAdOverlay Open(HouseFullScreenAd unit, string adUnitId, HouseAdUnit.Slot slot, HouseAdKindSettings timing, HouseAdsRuntime runtime)
     {
-        var root = UIFactory.CreateCanvas("HouseAd", SortingOrder);
-        root.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 0.5f;
-        DontDestroyOnLoad(root);
+        var root = HouseAdArt.Canvas("HouseAd", SortingOrder);
         var overlay = root.AddComponent<HouseAdOverlay>();
         overlay.Unit = unit;
         overlay.UnitId = adUnitId;

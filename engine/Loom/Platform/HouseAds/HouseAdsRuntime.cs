@@ -131,7 +131,7 @@ internal sealed class HouseAdsRuntime
     public bool FullScreenShowing => overlay != null;
     public HouseAdKind? FullScreenKind => overlay != null ? overlay.Kind : null;
 
-    public void ShowFullScreen(HouseAdUnit unit, string adUnitId, HouseAdUnit.Slot slot)
+    public void ShowFullScreen(HouseFullScreenAd unit, string adUnitId, HouseAdUnit.Slot slot)
     {
         overlay = HouseAdOverlay.Open(unit, adUnitId, slot, Settings.For(unit.Kind), this);
         InputGate.Of(engine).Hold(overlay.Node, () => TryCloseFullScreen());
@@ -147,12 +147,7 @@ internal sealed class HouseAdsRuntime
         InputGate.Of(engine).Release(closed.Node);
         overlay = null;
         AudioSettings.LoopingDuck = 1f;
-        switch (closed.Unit)
-        {
-            case HouseInterstitialAd i: i.OnOverlayClosed(closed.UnitId, closed.Slot); break;
-            case HouseRewardedAd r: r.OnOverlayClosed(closed.UnitId, closed.Slot); break;
-            case HouseAppOpenAd a: a.OnOverlayClosed(closed.UnitId, closed.Slot); break;
-        }
+        closed.Unit.OnOverlayClosed(closed.UnitId, closed.Slot);
     }
 
     // ---- banners ----

@@ -20,9 +20,7 @@ internal sealed class HouseBannerStrip : Component
 
     public static HouseBannerStrip Open(HouseBannerAd unit, string adUnitId, HouseAdUnit.Slot slot, HouseBannerRequest? request, HouseAdsRuntime runtime)
     {
-        var root = UIFactory.CreateCanvas("HouseBanner", SortingOrder);
-        root.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 0.5f;
-        DontDestroyOnLoad(root);
+        var root = HouseAdArt.Canvas("HouseBanner", SortingOrder);
         var strip = root.AddComponent<HouseBannerStrip>();
         strip.Unit = unit;
         strip.UnitId = adUnitId;

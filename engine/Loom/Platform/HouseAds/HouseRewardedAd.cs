@@ -5,7 +5,7 @@ namespace Loom;
 /// nothing; watched to the end, <see cref="Rewarded"/> comes first and <see cref="HouseAdUnit.Closed"/> follows
 /// when the player closes it. After each close the unit loads its next video by itself.
 /// </summary>
-public sealed class HouseRewardedAd : HouseAdUnit
+public sealed class HouseRewardedAd : HouseFullScreenAd
 {
     public const string RewardLabel = "reward";
 
@@ -14,14 +14,9 @@ public sealed class HouseRewardedAd : HouseAdUnit
     /// <summary>The player watched to the end and earned the reward.</summary>
     public event HouseAdHandler? Rewarded;
 
-    public void Load(string adUnitId, HouseRewardedRequest request) => StartLoad(adUnitId, request);
+    protected override bool ReloadsItself => true;
 
-    internal override void Present(string adUnitId, Slot slot)
-    {
-        slot.State = SlotState.Showing;
-        runtime.ShowFullScreen(this, adUnitId, slot);
-        RaiseImpression(adUnitId, slot);
-    }
+    public void Load(string adUnitId, HouseRewardedRequest request) => StartLoad(adUnitId, request);
 
     internal void OnRewardEarned(string adUnitId, Slot slot)
     {
@@ -29,13 +24,6 @@ public sealed class HouseRewardedAd : HouseAdUnit
         info["rewardLabel"] = RewardLabel;
         info["rewardAmount"] = 1;
         Post(() => Raise(Rewarded, adUnitId, info));
-    }
-
-    internal void OnOverlayClosed(string adUnitId, Slot slot)
-    {
-        slots.Remove(adUnitId);
-        RaiseClosed(adUnitId, slot);
-        StartLoad(adUnitId, slot.Request);
     }
 
     internal override Dictionary<string, object> Info(string adUnitId, Slot? slot)

@@ -244,11 +244,11 @@ public static class ShellPanels
 
     /// <summary>
     /// Puts the shell panels on the main screen's panel canvas, wires the screen's settings slot to the settings
-    /// panel (a button of its own when the screen has none), and adds the cross-promotion button under the top bar.
+    /// panel (a button of its own when the screen has none), and adds the cross-promotion button in the left column, under the visibility switch, clear of the object panel.
     /// </summary>
     public static void AddToMain(MainScene main, Transform buttons, Transform panels, Button? settingBtn = null)
     {
-        var newGameBtn = IconButton(buttons, "newGameBtn", GiftIcon, new Vector2(112, 112), new Vector2(636, -224), new Vector2(0, 1));
+        var newGameBtn = IconButton(buttons, "newGameBtn", GiftIcon, new Vector2(112, 112), new Vector2(84, -352), new Vector2(0, 1));
         var setting = SettingPanel(panels);
         main.settingPanel = setting.Node;
         var rate = RatePanel(panels);

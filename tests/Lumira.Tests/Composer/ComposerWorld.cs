@@ -29,6 +29,10 @@ public sealed class ComposerWorld : IDisposable
         SceneManager.LoadScene(ShellScenes.Main);
         Run.StepUntil(() => MainScene.instance is { } m && m.stickerParent is not null, 3f, "the main screen");
         Run.Frames(10);
+        // From the second start of a run the rating prompt and the cross-promotion panel may open by themselves; a
+        // player closes them before going on.
+        Main.ratingPanel?.SetActive(false);
+        if (LoomObject.FindObjectOfType<LoadNewGamePanel>()?.newGamePanel is { } promo) promo.SetActive(false);
     }
 
     public void Play(string script) => Run.Runner.Run(script, "composer.txt");

@@ -23,7 +23,12 @@ public sealed class ShellPanelsTests : IDisposable
 
     void Settled(ShellRun run)
     {
-        Until(run, () => RemoteConfig.loaded || !RemoteConfig.loading, "the remote configuration");
+        // A fetch left behind by an earlier run in this process may never finish: then nothing will overwrite them.
+        for (int i = 0; i < 300 && RemoteConfig.loading && !RemoteConfig.loaded; i++)
+        {
+            run.Host.Engine.Queue.WaitForWork(TimeSpan.FromMilliseconds(10));
+            run.Frame();
+        }
         foreach (var (k, v) in remote) RemoteConfig.data[k] = v;
     }
 

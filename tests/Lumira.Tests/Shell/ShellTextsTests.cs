@@ -93,7 +93,7 @@ public sealed class ShellTextsTests : IDisposable
         var run = ShellRun.Headless(gpu);
         runs.Add(run);
         // Once the run's remote configuration has settled (it would overwrite the value).
-        for (int i = 0; i < 600 && RemoteConfig.loading && !RemoteConfig.loaded; i++) { run.Host.Engine.Queue.WaitForWork(TimeSpan.FromMilliseconds(10)); run.Frame(); }
+        for (int i = 0; i < 300 && RemoteConfig.loading && !RemoteConfig.loaded; i++) { run.Host.Engine.Queue.WaitForWork(TimeSpan.FromMilliseconds(10)); run.Frame(); }
         RemoteConfig.data[NewGameButton.NewGameShowKey] = "false";
         SceneManager.LoadScene(ShellScenes.Main);
         run.Frames(3);

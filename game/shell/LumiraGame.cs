@@ -49,5 +49,13 @@ public static class LumiraGame
         LoadingPanelTemplate.Register();
         DUSerialization.RegisterListRebuild(DUSerialization.PlayerDictionary, DUSelectPlayer.TemplateOfRecord);
         SaveFailureNotice.Install();
+        // A downloaded cross-promotion panel may arrange these pieces, and no others.
+        BundleComponentTypes.Allow<Image>();
+        BundleComponentTypes.Allow<Text>();
+        BundleComponentTypes.Allow<DUButton>();
+        BundleComponentTypes.Allow<Toggle>();
+        BundleComponentTypes.Allow<ToggleGroup>();
+        BundleComponentTypes.Allow<NewGameShowItemStatic>();
+        BundleComponentTypes.Allow<NewGameToggleItemStatic>();
     }
 }

@@ -251,8 +251,16 @@ public sealed class ShellPanelsTests : IDisposable
         return ms.ToArray();
     }
 
-    static byte[] Panel(string marker) => Zip(("NewGamePanel.json",
-        $$"""{ "name": "NewGamePanel", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1] }, "children": [ { "name": "{{marker}}" } ] }"""));
+    // A downloaded panel arranges the allowed pieces; its entry finds its buttons by name.
+    static byte[] Panel(string marker) => Zip(("NewGamePanel.json", $$"""
+        { "name": "NewGamePanel", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1] },
+          "components": [ { "type": "NewGameShowItemStatic", "fields": { "andrioidUrl": "https://example.org/{{marker}}", "analytics": "{{marker}}" } } ],
+          "children": [
+            { "name": "{{marker}}", "rect": { "sizeDelta": [400, 80] }, "components": [ { "type": "Text", "fields": { "Value": "Hello from the server" } } ] },
+            { "name": "StartButton", "rect": { "sizeDelta": [300, 100] },
+              "components": [ { "type": "Image", "fields": { "Color": "#FF8FB1" } }, { "type": "DUButton" } ] }
+          ] }
+        """));
 
     /// <summary>Runs frames until <paramref name="done"/>, letting the download's thread-pool work come back meanwhile.</summary>
     static void Until(ShellRun run, Func<bool> done, string what)
@@ -302,6 +310,8 @@ public sealed class ShellPanelsTests : IDisposable
 
         run = StartToMain();
         Assert.NotNull(CurrentPanel().Transform.Find("FromServer1"));
+        Assert.Equal("https://example.org/FromServer1", CurrentPanel().GetComponent<NewGameShowItemStatic>()!.m_url);
+        Assert.False(LoomObject.FindObjectsOfType<NewGameShowItemStatic>(true).Single(i => i.Node.Name == "NewGamePanel" && i.Node != CurrentPanel()).Node.ActiveSelf);
         run.Frames(10);
         Assert.Equal(1, server.Requests); // same version: no download
 

@@ -16,6 +16,7 @@ var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.Ordin
     ["ads"] = _ => AdsBench.Run(),
     ["catalog"] = _ => CatalogBench.Run(),
     ["widgets"] = _ => WidgetsBench.Run(),
+    ["composer"] = _ => ComposerBench.Run(),
 };
 
 Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") ?? "null");

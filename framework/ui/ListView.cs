@@ -265,6 +265,14 @@ public class ListView : ScrollView
         LayoutRebuilder.ForceRebuildLayoutImmediate(listParent!);
     }
 
+    /// <summary>Fills every node again for the entry it shows, after the data behind the list changed.</summary>
+    public void RefreshItems()
+    {
+        if (listParent is null) return;
+        for (int i = 0; i < listParent.ChildCount; i++)
+            if (Item(listParent.GetChild(i)) is { } item) item.Init(this, item.index);
+    }
+
     /// <summary>Brings logical item <paramref name="index"/> to the start of the view: at once with <paramref name="speed"/> ≤ 0, else by following it each frame.</summary>
     public void Scroll(int index, float speed)
     {

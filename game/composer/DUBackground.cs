@@ -100,11 +100,35 @@ public class DUStickerLoad : Component
 {
     protected override void Awake()
     {
-        // The loading overlay preloads the templates while its bar eases in; a screen opened directly (or one
-        // whose list changed meanwhile) gets them here, at once, as the templates are built in memory.
+        // The loading overlay preloads the templates while its bar eases in. A screen opened without it (or one
+        // whose list changed meanwhile) loads them here; the objects then come a frame later.
         var preload = DUSerialization.PreloadOffSceneTemplatesByName(DUSerialization.ObjectDictionary);
-        if (!preload.IsCompleted) Log.Warning("the placed objects' templates are still loading; some objects may be missing");
-        DUSerialization.LoadOffSceneObjectsByPreload(Transform, DUSerialization.ObjectDictionary, null);
+        if (preload.IsCompleted) DUSerialization.LoadOffSceneObjectsByPreload(Transform, DUSerialization.ObjectDictionary, null);
+        else _ = LoadWhenReady(preload);
+    }
+
+    async Task LoadWhenReady(Task preload)
+    {
+        await preload;
+        if (this == null || IsDestroyed) return;
+        // Anything placed meanwhile is already here under its ID; only the others are made.
+        var present = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var parent in new[] { Transform, Composer.EmptyParent })
+            if (parent is not null) for (int i = 0; i < parent.ChildCount; i++) present.Add(parent.GetChild(i).Name);
+        var templates = DUSerialization.PreloadedTemplates;
+        foreach (var (id, value) in DUSerialization.GetOrLoadOffSceneDictionary(DUSerialization.ObjectDictionary).ToArray())
+        {
+            if (present.Contains(id)) continue;
+            if (value is not string name || !templates.TryGetValue(name, out var template) || template.IsDestroyed)
+            {
+                Log.Warning($"ID[{id}]: cannot find template of {value} in preload templates");
+                continue;
+            }
+            var copy = Instantiate(template, Transform, worldPositionStays: false);
+            copy.Name = id;
+        }
+        DUSerialization.ClearPreloadedTemplates();
+        Composer.BroadcastEmptyBtn();
     }
 
     // Undo never reaches back before the screen was opened.

@@ -195,6 +195,18 @@ public class DUMainCanvas : Component, DUSelectPanelInterface
         ShowPeopleUI();
     }
 
+    /// <summary>Back from the photo panel: the bar shows again as it was.</summary>
+    public void ReturnFromPhoto()
+    {
+        activeBtn?.Node.SetActive(true);
+        // The bar went away under the finger that pressed the camera button; that press is over.
+        if (unfoldBtn is not null && EventSystem.current is { } events)
+        {
+            events.SetSelectedGameObject(unfoldBtn.Node);
+            events.SetSelectedGameObject(null);
+        }
+    }
+
     public void ShowPeopleUI()
     {
         if (Composer.Scene is { } scene)

@@ -43,7 +43,7 @@ public class DUShowPeopleUI : DUBasePanel
             if (scene.mainCanvas is { } c)
             {
                 c.Node.SetActive(true);
-                c.GetComponent<DUMainCanvas>()?.activeBtn?.Node.SetActive(true);
+                c.GetComponent<DUMainCanvas>()?.ReturnFromPhoto();
             }
         }
         Close();

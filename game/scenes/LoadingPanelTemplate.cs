@@ -15,13 +15,17 @@ public static class LoadingPanelTemplate
 
     public static void Register() => Resources.Register(ShellScenes.LoadingPanel, Build);
 
-    /// <summary>The overlay's pictures, for making them ahead of the first overlay.</summary>
+    /// <summary>
+    /// The overlay's pictures, for making them ahead of the next overlay: its logo and bar, and of the
+    /// backgrounds only the one it will show (<see cref="RandomBackground"/> picks it ahead).
+    /// </summary>
     public static ShellArt.Picture[] Art
     {
         get
         {
             var art = LoadingArt.Read();
-            return art.Backgrounds.Select(b => new ShellArt.Picture(b, FullScreen: true))
+            var upcoming = RandomBackground.Upcoming(art.Backgrounds);
+            return (upcoming is null ? Array.Empty<ShellArt.Picture>() : new[] { new ShellArt.Picture(upcoming, FullScreen: true) })
                 .Append(new ShellArt.Picture(art.Logo))
                 .Append(new ShellArt.Picture(art.BarFrame, 28))
                 .Append(new ShellArt.Picture(art.BarFill, 28))
@@ -35,12 +39,11 @@ public static class LoadingPanelTemplate
         var root = canvas.Transform;
         var art = LoadingArt.Read();
 
-        var backgrounds = art.Backgrounds.Select(ShellArt.Screen).Where(s => s is not null).Select(s => s!).ToArray();
-        var bg = ShellUI.FullScreen(root, "Background", backgrounds.FirstOrDefault(), backgrounds.Length > 0 ? Color.white : ShellUI.Cream);
+        var bg = ShellUI.FullScreen(root, "Background", null, art.Backgrounds.Length > 0 ? Color.white : ShellUI.Cream);
         bg.RaycastTarget = true; // nothing under the overlay takes taps while it loads
         var pick = bg.Node.AddComponent<RandomBackground>();
         pick.target = bg;
-        pick.choices = backgrounds;
+        pick.choices = art.Backgrounds;
         ShellUI.FullScreen(root, "Veil", null, new Color(1f, 0.965f, 0.914f, 0.55f));
         ShellUI.Picture(root, "Logo", ShellArt.UI(art.Logo), new Vector2(480, 192), new Vector2(0, 240));
 

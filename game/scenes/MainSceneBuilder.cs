@@ -151,6 +151,8 @@ public static partial class MainSceneBuilder
             empty.AddComponent<EmptyParent>();
             // The first child of the hidden container is its own marker; thrown-away objects come after it.
             new Node("Kept", empty.Transform);
+            // Out of sight and out of reach: what waits here is neither drawn nor touched.
+            empty.SetActive(false);
             main.stickerParent = stickers.Transform;
             main.emptyParent = empty.Transform;
         }

@@ -144,7 +144,8 @@ public static partial class MainSceneBuilder
         {
             var panel = PanelTemplates.SelectPanel(common, "shareSheet");
             panel.Node.Name = "shareSheet";
-            var sheetUI = panel.Node.AddComponent<ComposerShareSheet>();
+            // The sheet's listener lives on a node that is always on; the panel itself starts closed.
+            var sheetUI = new Node("ShareSheetHost", common, typeof(RectTransform)).AddComponent<ComposerShareSheet>();
             sheetUI.panel = panel;
             var window = panel.Transform.Find("Window")!;
             // The confirm panel's two buttons become the sheet's close; the actions get buttons of their own.

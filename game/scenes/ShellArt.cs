@@ -124,6 +124,25 @@ public static class ShellArt
         }
     }
 
+    /// <summary>Whether the picture is made and held now.</summary>
+    public static bool IsMade(Picture picture) => C.sprites.TryGetValue(picture.Key, out var s) && s is { IsDestroyed: false };
+
+    /// <summary>
+    /// Lets pictures go that no screen shows any more (their textures are destroyed); asked for again, they are
+    /// made again. Only for pictures nothing on screen still draws.
+    /// </summary>
+    public static void Release(IEnumerable<Picture> pictures)
+    {
+        var c = C;
+        foreach (var p in pictures)
+        {
+            if (!c.sprites.Remove(p.Key, out var sprite) || sprite is null || sprite.IsDestroyed) continue;
+            var texture = sprite.Texture;
+            LoomObject.DestroyImmediate(sprite);
+            LoomObject.DestroyImmediate(texture);
+        }
+    }
+
     public static AudioClip? Sound(string relative)
     {
         var c = C;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Loom;
+using Tavik.Utils;
 
 namespace Lumira;
 
@@ -31,9 +32,13 @@ public static class SplashScene
         start.button = button;
         start.clickSound = ShellArt.Sound("audio/click.wav");
 
-        // While the player looks at the title, the overlay and the screens behind it get their pictures.
-        new Node("ArtWarmer").AddComponent<ArtWarmer>().pictures =
-            LoadingPanelTemplate.Art.Concat(MainSceneBuilder.Art).Concat(PlayerCreatorSceneBuilder.Art).ToArray();
+        // While the player looks at the title, the overlay and the screen the start button leads to get their
+        // pictures (a new player goes to the creator, a returning one to the main screen); leaving, the title's
+        // own pictures go, except those the overlay shows over the switch.
+        var next = Prefs.GetBool(SplashStartButton.NewUserKey, true) ? PlayerCreatorSceneBuilder.Art : MainSceneBuilder.Art;
+        new Node("ArtWarmer").AddComponent<ArtWarmer>().pictures = LoadingPanelTemplate.Art.Concat(next).ToArray();
+        var overlay = LoadingPanelTemplate.Art.Select(p => p.Key).ToHashSet();
+        new Node("ArtRelease").AddComponent<ArtRelease>().pictures = Art.Where(p => !overlay.Contains(p.Key)).ToArray();
 
         var version = UIFactory.CreateText(root, "Version", "v" + Application.version, 22, ShellUI.Plum, TextAnchor.MiddleCenter, new Vector2(400, 40));
         version.RectTransform!.AnchorMin = version.RectTransform.AnchorMax = new Vector2(0.5f, 0);

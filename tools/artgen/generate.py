@@ -329,12 +329,18 @@ def main_category_icons():
 # Files under the rebuilt folders that are not generated here: the splash (encode_splash.sh),
 # the data guide and the game's built-in settings (kept by hand beside the catalog).
 KEEP = ["art/splash/splash.gif", "data/README.md", "data/DefaultConfig.json"]
+# Folders drawn by hand rather than here (the widget gallery's pictures): kept whole.
+KEEP_DIRS = ["art/gallery"]
 
 
 def main():
     # Generated folders are rebuilt from scratch so that renamed items leave nothing behind.
-    # The encoded splash animation is made by encode_splash.sh, not here: keep it.
+    # The encoded splash animation is made by encode_splash.sh, not here: keep it, and the hand-drawn folders.
     keep = {}
+    for d in KEEP_DIRS:
+        for base, _, files in os.walk(os.path.join(CONTENT, d)):
+            for name in files:
+                KEEP.append(os.path.relpath(os.path.join(base, name), CONTENT).replace(os.sep, "/"))
     for rel in KEEP:
         p = os.path.join(CONTENT, rel)
         if os.path.exists(p):

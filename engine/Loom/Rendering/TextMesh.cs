@@ -64,7 +64,7 @@ public class TextMesh : Renderer, IGlyphSink
         var m = Matrix4x4.CreateScale(CharacterSize) * world;
         // Target pixels per font pixel: the camera's pixels per world unit times the world size of one font pixel.
         float perUnit = ctx.Camera is { } cam && cam.OrthographicSize > 0 ? ctx.TargetHeight * cam.ViewportRect.height / (2 * cam.OrthographicSize) : 1f;
-        float raster = Quantize(perUnit * CharacterSize * MathF.Abs(Transform.LossyScale.Y));
+        float raster = Loom.Text.QuantizeRaster(perUnit * CharacterSize * MathF.Abs(Transform.LossyScale.Y));
         if (layout is null || built != (text, font, FontSize, raster, eng)) Build(eng, font, raster);
         var l = layout!;
         var (fx, fy) = Fraction(Anchor);
@@ -105,14 +105,6 @@ public class TextMesh : Renderer, IGlyphSink
         }
         finally { recording = false; }
         built = (text, font, FontSize, raster, eng);
-    }
-
-    // Scale tweens would otherwise rasterise the glyphs at every size they pass through.
-    static float Quantize(float s)
-    {
-        if (!(s > 0) || float.IsInfinity(s)) return 1f;
-        float step = s < 2f ? 0.25f : s < 4f ? 0.5f : 1f;
-        return Math.Clamp(MathF.Round(s / step) * step, 0.25f, 8f);
     }
 
     void IGlyphSink.Glyph(Texture atlas, Rect local, Vector2 uvMin, Vector2 uvMax)

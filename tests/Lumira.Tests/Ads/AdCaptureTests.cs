@@ -71,6 +71,12 @@ public sealed class AdCaptureTests(Shell.GpuFixture gpu)
             Assert.Equal(Screen.safeArea.yMax, top, 1f);
             Assert.True(top < height - 40, $"the strip's top {top} should be below the inset");
             Assert.Equal(RenderPipeline.ScreenWidth / 2f, corners.Average(c => c.X), 1f);
+            // Screens learn how much of their top the strip takes, and when that changes.
+            Assert.Equal(height - corners.Min(c => c.Y), HouseAds.TopBannerInset, 1f);
+            int changes = 0;
+            HouseAds.BannerChanged += () => changes++;
+            world.Runner.TapNode("BannerClose");
+            Assert.Equal((0f, 1), (HouseAds.TopBannerInset, changes));
         }
         finally { Screen.SimulateSafeArea(null); }
     }

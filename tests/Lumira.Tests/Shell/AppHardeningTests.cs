@@ -176,6 +176,29 @@ public sealed class AppHardeningTests : IDisposable
     }
 
     [Fact]
+    public async Task A_killed_game_leaves_no_runtime_diagnostic_entries_in_the_temporary_folder()
+    {
+        var psi = App(new[] { "--headless", "--data-dir", Data, "--trace", "--script", Script("long.txt", "wait 600\n") });
+        psi.Environment.Remove("DOTNET_EnableDiagnostics");
+        using var p = Process.Start(psi)!;
+        _ = p.StandardError.ReadToEndAsync();
+        try
+        {
+            while (await p.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(120)) is { } line && !line.StartsWith("scene ", StringComparison.Ordinal)) { }
+            string[] Entries() => Directory.GetFileSystemEntries(Path.GetTempPath(), $"*-{p.Id}-*")
+                .Where(e => Path.GetFileName(e).StartsWith("dotnet-diagnostic-", StringComparison.Ordinal) || Path.GetFileName(e).StartsWith("clr-debug-pipe-", StringComparison.Ordinal)).ToArray();
+            Assert.Empty(Entries());
+            p.Kill();
+            await p.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.Empty(Entries());
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill();
+        }
+    }
+
+    [Fact]
     public async Task A_window_without_a_display_says_so_suggests_headless_and_exits_1()
     {
         var run = await Run(App(new[] { "--data-dir", Data }, new() { ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null }), 60_000);

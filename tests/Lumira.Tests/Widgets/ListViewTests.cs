@@ -108,6 +108,19 @@ public sealed class ListViewTests
     }
 
     [Fact]
+    public void Refreshing_fills_every_node_again_for_the_entry_it_shows()
+    {
+        using var f = Grid(100);
+        var c = f.Centre;
+        f.Player.Move(c.X, c.Y);
+        f.Player.Wheel(-6);
+        var before = f.Nodes.Select(n => (n.index, n.Node.GetComponent<GalleryCell>()!.fills)).ToArray();
+        f.List.RefreshItems();
+        Assert.Equal(before.Select(b => (b.index, b.fills + 1)), f.Nodes.Select(n => (n.index, n.Node.GetComponent<GalleryCell>()!.fills)));
+        AssertConsistent(f, before.Length);
+    }
+
+    [Fact]
     public void A_list_asked_to_scroll_both_ways_says_so_and_makes_no_items()
     {
         using var f = Grid(100, configure: l => l.GetComponent<ScrollRect>()!.Horizontal = true);

@@ -92,6 +92,28 @@ public sealed class ShellComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_event_reaches_the_wired_callback_and_the_armature_plays_its_animation_once()
+    {
+        var node = new Node("Popup", typeof(RectTransform));
+        node.SetActive(false);
+        var anim = node.AddComponent<Animation>();
+        anim.Clip = new AnimationClip("open").SetCurve("", AnimatedProperty.ScaleX, AnimationCurve.Linear(0, 0, 0.5f, 1)).AddEvent(0.2f, "AnimationStart");
+        var callback = node.AddComponent<AnimationCallBack>();
+        int calls = 0;
+        callback.callBack.AddListener(() => calls++);
+        var graphic = node.AddComponent<Loom.Skeletal.SkeletonGraphic>();
+        graphic.SkeletonData = new Loom.Skeletal.SkeletonData().Add("animation", Loom.Skeletal.Motions.Sway(10, 0.5f));
+        var armature = node.AddComponent<PlayArmatureAnimation>();
+        node.SetActive(true);
+        player.Wait(1);
+        Assert.Equal(1, calls);
+
+        armature.OnClickArmature();
+        var track = graphic.AnimationState.GetCurrent(0)!;
+        Assert.Equal(("animation", false), (track.AnimationName, track.Loop));
+    }
+
+    [Fact]
     public void The_particle_trigger_hands_over_only_the_conditions_that_are_set_and_ignores_a_missing_collider()
     {
         var node = new Node("Rain");

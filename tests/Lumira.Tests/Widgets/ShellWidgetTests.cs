@@ -149,6 +149,24 @@ public sealed class ShellWidgetTests : IDisposable
         Assert.Equal("Answer: no", answer.Value);
     }
 
+    public static TheoryData<string[], bool> TabWalks => new()
+    {
+        // tabs tapped in turn, whether the full-screen backdrop shows at the end (world pages hide it)
+        { new[] { "EffectsTab", "GesturesTab" }, false },
+        { new[] { "GesturesTab", "EffectsTab" }, false },
+        { new[] { "EffectsTab", "ListsTab" }, true },
+        { new[] { "GesturesTab", "EffectsTab", "TogglesTab" }, true },
+    };
+
+    [Theory, MemberData(nameof(TabWalks))]
+    public void Each_tab_shows_only_its_page_and_world_pages_keep_the_world_in_view(string[] tabs, bool backdrop)
+    {
+        foreach (var tab in tabs) Player.TapNode(tab);
+        var open = GalleryRun.Find("Pages").Transform.Children.Where(c => c.Node.ActiveSelf).Select(c => c.Name + "Tab").ToArray();
+        Assert.Equal(new[] { tabs[^1].Replace("Tab", "PageTab", StringComparison.Ordinal) }, open);
+        Assert.Equal(backdrop, GalleryRun.Get<Image>("Background").Enabled);
+    }
+
     [Fact]
     public void The_eleventh_tap_on_the_debug_button_turns_logging_on_and_reports_the_device_once()
     {

@@ -59,6 +59,19 @@ public static class HouseAds
     /// <summary>The kind of the full-screen ad on screen, if any.</summary>
     public static HouseAdKind? FullScreenKind => Runtime.FullScreenKind;
 
+    /// <summary>
+    /// How far from the top of the 720 × 1280 reference screen a banner at the top covers it (safe-area inset
+    /// included), 0 while none shows. Screens keep their top buttons below it.
+    /// </summary>
+    public static float TopBannerInset => Runtime.TopBannerInset;
+
+    /// <summary>Raised when a banner shows or goes away, so screens can move their top buttons.</summary>
+    public static event Action? BannerChanged
+    {
+        add => Runtime.BannerChanged += value;
+        remove => Runtime.BannerChanged -= value;
+    }
+
     /// <summary>Closes the full-screen ad on screen if its close button is shown (what the button and Escape do).</summary>
     public static bool CloseFullScreen() => Runtime.TryCloseFullScreen();
 }

@@ -152,21 +152,46 @@ internal sealed class HouseAdsRuntime
 
     // ---- banners ----
 
+    public event Action? BannerChanged;
+
+    public float TopBannerInset
+    {
+        get
+        {
+            float inset = 0;
+            foreach (var strip in banners.Values)
+                if (strip != null && strip.AtTop) inset = Math.Max(inset, strip.CoveredFromTop);
+            return inset;
+        }
+    }
+
     public void ShowBanner(HouseBannerAd unit, string adUnitId, HouseAdUnit.Slot slot, HouseBannerRequest? request)
     {
         if (banners.TryGetValue(adUnitId, out var old) && old != null) LoomObject.Destroy(old.Node);
         banners[adUnitId] = HouseBannerStrip.Open(unit, adUnitId, slot, request, this);
+        RaiseBannerChanged();
     }
 
     public void HideBanner(string adUnitId)
     {
-        if (banners.Remove(adUnitId, out var strip) && strip != null) LoomObject.Destroy(strip.Node);
+        if (banners.Remove(adUnitId, out var strip) && strip != null)
+        {
+            LoomObject.Destroy(strip.Node);
+            RaiseBannerChanged();
+        }
     }
 
     public void OnBannerClosed(HouseBannerStrip strip)
     {
         if (banners.TryGetValue(strip.UnitId, out var current) && ReferenceEquals(current, strip)) banners.Remove(strip.UnitId);
         LoomObject.Destroy(strip.Node);
+        RaiseBannerChanged();
         strip.Unit.OnStripClosed(strip.UnitId, strip.Slot);
+    }
+
+    void RaiseBannerChanged()
+    {
+        try { BannerChanged?.Invoke(); }
+        catch (Exception e) { Debug.LogException(e); }
     }
 }

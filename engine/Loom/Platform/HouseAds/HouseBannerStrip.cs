@@ -17,6 +17,9 @@ internal sealed class HouseBannerStrip : Component
     public HouseBannerAd Unit { get; private set; } = null!;
     public string UnitId { get; private set; } = "";
     public HouseAdUnit.Slot Slot { get; private set; } = null!;
+    public bool AtTop { get; private set; }
+    /// <summary>Reference units from the screen's top edge to the strip's bottom edge (for a strip at the top).</summary>
+    public float CoveredFromTop { get; private set; }
 
     public static HouseBannerStrip Open(HouseBannerAd unit, string adUnitId, HouseAdUnit.Slot slot, HouseBannerRequest? request, HouseAdsRuntime runtime)
     {
@@ -44,6 +47,8 @@ internal sealed class HouseBannerStrip : Component
         rt.AnchorMin = rt.AnchorMax = anchor;
         rt.Pivot = anchor;
         rt.AnchoredPosition = atTop ? new Vector2(offset.X, -offset.Y - HouseAdArt.SafeTop) : new Vector2(offset.X, offset.Y + HouseAdArt.SafeBottom);
+        AtTop = atTop;
+        CoveredFromTop = atTop ? offset.Y + HouseAdArt.SafeTop + size.Y : 0;
         body.RaycastTarget = true;
         var click = body.Node.AddComponent<Button>();
         click.TargetGraphic = body;

@@ -297,7 +297,7 @@ public class Text : Graphic, IGlyphSink, IRectSizeListener
 
     // Scale tweens change the raster scale every frame; rasterising glyphs at each of those sizes would fill the
     // atlases, so the scale snaps to a few steps and the quads are scaled between them.
-    static float QuantizeRaster(float s)
+    internal static float QuantizeRaster(float s)
     {
         if (!(s > 0) || float.IsInfinity(s)) return 1f;
         float step = s < 2f ? 0.25f : s < 4f ? 0.5f : 1f;

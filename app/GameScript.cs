@@ -12,9 +12,12 @@ namespace Lumira.App;
 /// dress SETTER LABEL [#RGB] dress the creator's character as an item list does ("dress SetBodyAndHandColor clothes4 #8C5C42")
 /// haircolor #RGB            confirm a hair colour (eyebrowcolor likewise), as the colour panel does
 /// undo                      the creator's undo button
+/// redo                      redo the creator's newest undone change
 /// savecharacter             store the character, write the save file, clear the undo lists; prints "saved ID"
 /// saveloop FIRST COUNT      store and write characters FIRST .. FIRST+COUNT-1 one by one; prints "wrote N ID" after each write
 /// characters                print "character ID LABEL..." for every character listed in the save file
+/// copycode                  print "code CODE", the creator's character's look as a code
+/// pastecode CODE            put a code's look on the creator's character (one undo step); a refused code fails the run
 /// </code>
 /// Every line is checked before anything runs.
 /// </summary>
@@ -22,8 +25,8 @@ internal static class GameScript
 {
     static readonly Dictionary<string, (int min, int max)> Arity = new(StringComparer.Ordinal)
     {
-        ["creator"] = (0, 1), ["dress"] = (2, 3), ["haircolor"] = (1, 1), ["eyebrowcolor"] = (1, 1), ["undo"] = (0, 0),
-        ["savecharacter"] = (0, 0), ["saveloop"] = (2, 2), ["characters"] = (0, 0),
+        ["creator"] = (0, 1), ["dress"] = (2, 3), ["haircolor"] = (1, 1), ["eyebrowcolor"] = (1, 1), ["undo"] = (0, 0), ["redo"] = (0, 0),
+        ["savecharacter"] = (0, 0), ["saveloop"] = (2, 2), ["characters"] = (0, 0), ["copycode"] = (0, 0), ["pastecode"] = (1, 1),
     };
 
     /// <summary>The first identifier of the characters a save loop writes; character N is this plus N seconds.</summary>
@@ -105,6 +108,8 @@ internal static class GameScript
         switch (line.Verb)
         {
             case "creator":
+                // The character at once: not behind the gift suit panel a run's first visit opens by itself.
+                Tavik.Consts.firstJoinPlayerCreator = false;
                 OpenCreator(runner, a.Length == 1 ? a[0] : CharacterIdentifier.New(), Fail);
                 break;
             case "dress":
@@ -124,6 +129,11 @@ internal static class GameScript
                 DURevocationMgr.RemovePlayerList();
                 runner.Host.StepFrame();
                 break;
+            case "redo":
+                Player(Fail);
+                DURevocationMgr.RedoPlayerList();
+                runner.Host.StepFrame();
+                break;
             case "savecharacter":
             {
                 var player = Player(Fail);
@@ -136,6 +146,13 @@ internal static class GameScript
             }
             case "saveloop":
                 SaveLoop(Player(Fail), long.Parse(a[0], CultureInfo.InvariantCulture), int.Parse(a[1], CultureInfo.InvariantCulture), Fail);
+                break;
+            case "copycode":
+                Say("code " + CharacterCode.Copy(Player(Fail)));
+                break;
+            case "pastecode":
+                if (CharacterCode.Paste(Player(Fail), a[0], CharacterCode.CatalogCheck()) is { } refused) throw Fail("code refused: " + refused);
+                runner.Host.StepFrame();
                 break;
             case "characters":
                 foreach (var id in DUSerialization.GetOrLoadOffSceneDictionary(DUSerialization.PlayerDictionary).Keys)
@@ -172,7 +189,8 @@ internal static class GameScript
         Consts.nextSceneName = ShellScenes.PlayerCreator;
         LoadingOverlay.Open();
         Until(host, () => PlayerCreatorScene.instance is { IsDestroyed: false } c && c.selectPlayer is { IsDestroyed: false } p
-                          && p.playerLableData.Count == DUSelectPlayer.Slots.Count && ShellScenes.PlayerCreator == SceneManager.GetActiveScene().Name,
+                          && p.playerLableData.Count == DUSelectPlayer.Slots.Count && ShellScenes.PlayerCreator == SceneManager.GetActiveScene().Name
+                          && !LoadingFade.FadeOut.Showing,
             20, () => fail($"the creator did not open on character {id}"));
         // A few frames more so that every picture of the look has been drawn once.
         for (int i = 0; i < 3; i++) host.StepFrame();

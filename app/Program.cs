@@ -39,7 +39,9 @@ internal static class Program
             NativeEnvironment.Set("LUMIRA_DATA_DIR", dir);
         }
         if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is null && options.Headless) NativeEnvironment.Set("ALSOFT_DRIVERS", "null");
-        if (!options.Headless && NoDisplay())
+        bool windowless = options.Headless || options.IsDataCommand || options.IsRender;
+        if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is null && windowless && !options.Headless) NativeEnvironment.Set("ALSOFT_DRIVERS", "null");
+        if (!windowless && NoDisplay())
         {
             Console.Error.WriteLine("Lumira: no display is available (neither DISPLAY nor WAYLAND_DISPLAY is set), so no window can open. Run with --headless to play without a window.");
             return 1;
@@ -55,6 +57,18 @@ internal static class Program
             return 2;
         }
         using var held = folderLock;
+        if (options.IsDataCommand) return DataCommands.Run(options, Application.persistentDataPath);
+        if (options.IsRender)
+        {
+            try { return RenderCommands.Run(options, Application.persistentDataPath); }
+            catch (Exception e) when (IsDeviceFailure(e))
+            {
+                Console.Error.WriteLine($"Lumira: no offscreen GPU device ({e.Message}). Rendering needs Mesa's EGL/GL libraries.");
+                return 1;
+            }
+        }
+        // A copy of the save and the preferences for each day the game is played.
+        if (NeedsDataFolder(options) && !options.IsRender) DailyBackups.KeepToday(Application.persistentDataPath, DateOnly.FromDateTime(DateTime.Now));
 
         // Read while the device is made; a --help or a bad flag above never pays for it.
         _ = GameContent.PreloadAsync();
@@ -87,7 +101,9 @@ internal static class Program
         && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"));
 
     // Contact sheets and dressed captures never read or write the player's data.
-    static bool NeedsDataFolder(AppOptions o) => o.CatalogSheet is null && o.Dress is null;
+    // A character render only reads the data folder, so it runs beside a game that has it; the scene render runs
+    // the main screen, which may write preferences, so it takes the folder like a game.
+    static bool NeedsDataFolder(AppOptions o) => o.CatalogSheet is null && o.Dress is null && o.RenderCharacter is null;
 
     /// <summary>A window with only the message and a Quit button; returns when the player closes it.</summary>
     static void ShowErrorWindow(AppOptions o, string title, string message)

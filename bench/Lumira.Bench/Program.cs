@@ -16,6 +16,7 @@ var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.Ordin
     ["ads"] = _ => AdsBench.Run(),
     ["catalog"] = _ => CatalogBench.Run(),
     ["widgets"] = _ => WidgetsBench.Run(),
+    ["render"] = _ => RenderBench.Run(),
     ["composer"] = _ => ComposerBench.Run(),
 };
 

@@ -3,7 +3,7 @@ using Tavik.Utils;
 namespace Lumira;
 
 /// <summary>Undoes a background change: the old background's pictures are loaded again (nothing is saved).</summary>
-public sealed class DUBackGroundRevocation : DURevocationRecord
+public sealed class DUBackGroundRevocation : DURevocationRecord, IDURedoable
 {
     public DUBackGroundRevocation(IDURevocationItem item, IAttributes? attributes)
     {
@@ -20,4 +20,10 @@ public sealed class DUBackGroundRevocation : DURevocationRecord
         }
         ItemAs<IDURevocationBackground>()?.LoadSprite(old.key);
     }
+
+    /// <summary>The background shown now, to be shown again the same way.</summary>
+    public IDURevocation? WayBack() =>
+        RevocationItem is DUBackground { IsDestroyed: false } background
+            ? new DUBackGroundRevocation(background, new DUBackGroundRevocationAttributes(background.key))
+            : null;
 }

@@ -9,6 +9,12 @@ namespace Lumira;
 /// most <see cref="Capacity"/> records, oldest first. They live for the whole run (the screens clear them when
 /// left). Undo executes the newest record while it is still listed, then drops it. Every change is announced
 /// through the message center so the undo buttons can refresh.
+/// <para>
+/// Beside each undo list is a redo list. Undoing a record that can say how to come back (<see cref="IDURedoable"/>)
+/// puts that way back on the redo list; redoing executes the newest one and puts its own way back on the undo
+/// list. Any new record, and clearing the undo list (leaving the screen), empties the redo list, as does undoing a
+/// record that cannot come back. A redo list holds at most <see cref="Capacity"/> records, as its undo list does.
+/// </para>
 /// </summary>
 public static class DURevocationMgr
 {
@@ -23,25 +29,38 @@ public static class DURevocationMgr
     {
         public readonly List<IDURevocation> objectList = new();
         public readonly List<IDURevocation> playerList = new();
+        public readonly List<IDURevocation> objectRedo = new();
+        public readonly List<IDURevocation> playerRedo = new();
     }
 
     static State S => RunScoped<State>.State;
 
-    public static void AddObjectList(IDURevocation duRevocation) => Push(S.objectList, duRevocation, OnRevocationAddObjectList);
+    public static void AddObjectList(IDURevocation duRevocation) => Push(S.objectList, S.objectRedo, duRevocation, OnRevocationAddObjectList);
 
-    public static void RemoveObjectList() => Undo(S.objectList, OnRevocationRemoveObjectList);
+    public static void RemoveObjectList() => Undo(S.objectList, S.objectRedo, OnRevocationRemoveObjectList);
+
+    /// <summary>Redoes the newest undone change of the main screen; broadcasts the object list's add event. Nothing when there is none.</summary>
+    public static void RedoObjectList() => Redo(S.objectList, S.objectRedo, OnRevocationAddObjectList);
+
+    public static int GetRedoObjectListCount() => S.objectRedo.Count;
 
     public static int GetRevocationObjectListCount() => S.objectList.Count;
 
     public static void ClearObjectList()
     {
         S.objectList.Clear();
+        S.objectRedo.Clear();
         MessagerCenter.Broadcast(OnRevocationRemoveObjectList);
     }
 
-    public static void AddPlayerList(IDURevocation duRevocation) => Push(S.playerList, duRevocation, OnRevocationAddPlayerList);
+    public static void AddPlayerList(IDURevocation duRevocation) => Push(S.playerList, S.playerRedo, duRevocation, OnRevocationAddPlayerList);
 
-    public static void RemovePlayerList() => Undo(S.playerList, OnRevocationRemovePlayerList);
+    public static void RemovePlayerList() => Undo(S.playerList, S.playerRedo, OnRevocationRemovePlayerList);
+
+    /// <summary>Redoes the newest undone change of the creator; broadcasts the player list's add event. Nothing when there is none.</summary>
+    public static void RedoPlayerList() => Redo(S.playerList, S.playerRedo, OnRevocationAddPlayerList);
+
+    public static int GetRedoPlayerListCount() => S.playerRedo.Count;
 
     public static IDURevocation? GetRevocationPlayerLastItem()
     {
@@ -54,6 +73,7 @@ public static class DURevocationMgr
     public static void ClearPlayerList()
     {
         S.playerList.Clear();
+        S.playerRedo.Clear();
         MessagerCenter.Broadcast(OnRevocationRemovePlayerList);
     }
 
@@ -63,35 +83,82 @@ public static class DURevocationMgr
         ClearPlayerList();
     }
 
-    static void Push(List<IDURevocation> list, IDURevocation duRevocation, string addEvent)
+    static void Push(List<IDURevocation> list, List<IDURevocation> redo, IDURevocation duRevocation, string addEvent)
     {
         if (duRevocation is null)
         {
             Log.Error("an undo record was expected, got none");
             return;
         }
-        while (list.Count > Capacity - 1) list.RemoveAt(0);
-        list.Add(duRevocation);
+        // A new change starts a new branch: what was undone before it can no longer be redone.
+        redo.Clear();
+        Bounded(list, duRevocation);
         MessagerCenter.Broadcast(addEvent);
     }
 
-    static void Undo(List<IDURevocation> list, string removeEvent)
+    static void Bounded(List<IDURevocation> list, IDURevocation record)
+    {
+        while (list.Count > Capacity - 1) list.RemoveAt(0);
+        list.Add(record);
+    }
+
+    static void Undo(List<IDURevocation> list, List<IDURevocation> redo, string removeEvent)
     {
         if (list.Count > 0)
         {
             var record = list[^1];
-            try
-            {
-                record.Execute();
-            }
-            catch (Exception e)
-            {
-                // A record that cannot be restored is dropped all the same; kept, it would fail on every press.
-                Debug.LogException(e);
-            }
+            // The way back is read before the record changes anything.
+            var back = WayBack(record);
+            bool done = Execute(record);
             int index = list.FindIndex(r => ReferenceEquals(r, record));
             if (index >= 0) list.RemoveAt(index);
+            if (done && back is not null) Bounded(redo, back);
+            else redo.Clear();
         }
         MessagerCenter.Broadcast(removeEvent);
+    }
+
+    static void Redo(List<IDURevocation> list, List<IDURevocation> redo, string addEvent)
+    {
+        if (redo.Count == 0) return;
+        var record = redo[^1];
+        redo.RemoveAt(redo.Count - 1);
+        var back = WayBack(record);
+        if (!Execute(record) || back is null)
+        {
+            redo.Clear();
+            return;
+        }
+        Bounded(list, back);
+        MessagerCenter.Broadcast(addEvent);
+    }
+
+    static IDURevocation? WayBack(IDURevocation record)
+    {
+        if (record is not IDURedoable redoable) return null;
+        try
+        {
+            return redoable.WayBack();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            return null;
+        }
+    }
+
+    static bool Execute(IDURevocation record)
+    {
+        try
+        {
+            record.Execute();
+            return true;
+        }
+        catch (Exception e)
+        {
+            // A record that cannot be restored is dropped all the same; kept, it would fail on every press.
+            Debug.LogException(e);
+            return false;
+        }
     }
 }

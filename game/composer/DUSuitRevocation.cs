@@ -8,7 +8,7 @@ namespace Lumira;
 /// Undoes a whole-look change (a suit, a gift suit, an outfit handed over from the main screen): the snapshot is
 /// put back on the creator's character, whatever the item is, then the item buttons and colour marks refresh.
 /// </summary>
-public sealed class DUSuitRevocation : DURevocationRecord
+public sealed class DUSuitRevocation : DURevocationRecord, IDURedoable
 {
     public override void Execute()
     {
@@ -26,6 +26,15 @@ public sealed class DUSuitRevocation : DURevocationRecord
         Apply(player, look);
         MessagerCenter.Broadcast(DUSelectPlayer.UpdateToggle);
         MessagerCenter.Broadcast(DUSelectPlayer.UpdateColor);
+    }
+
+    /// <summary>The whole look of the creator's character now, to be put back the same way.</summary>
+    public IDURevocation? WayBack()
+    {
+        var player = HeldWearer() ?? RevocationItem as IDUSuitWearer;
+        return player is DUSelectPlayer { IsDestroyed: false } p
+            ? new DUSuitRevocation { RevocationItem = RevocationItem, Attributes = p.GetSuitBeforeClothes() }
+            : null;
     }
 
     /// <summary>Puts a whole look on <paramref name="player"/>: labels in the order that layered slots expect, then the tints.</summary>

@@ -36,14 +36,34 @@ public static class LoadingPanelTemplate
     static Node Build()
     {
         var canvas = ShellUI.ScreenCanvas(ShellScenes.LoadingPanel, 600);
-        var root = canvas.Transform;
         var art = LoadingArt.Read();
-
-        var bg = ShellUI.FullScreen(root, "Background", null, art.Backgrounds.Length > 0 ? Color.white : ShellUI.Cream);
-        bg.RaycastTarget = true; // nothing under the overlay takes taps while it loads
-        var pick = bg.Node.AddComponent<RandomBackground>();
-        pick.target = bg;
+        var look = Look(canvas.Transform, art);
+        look.Background.RaycastTarget = true; // nothing under the overlay takes taps while it loads
+        var pick = look.Background.Node.AddComponent<RandomBackground>();
+        pick.target = look.Background;
         pick.choices = art.Backgrounds;
+
+        var loader = canvas.Node.AddComponent<AsyncLoadScene>();
+        loader.canvas = canvas;
+        loader.loadingSlider = look.Bar;
+        loader.loadingImage = look.Fill;
+        loader.loadingText = look.Percent;
+        loader.loadingSpeed = LoadingSpeed;
+        // Fades in over the screen below; when the scene it loads takes over, a copy fades out over that scene.
+        canvas.Node.AddComponent<CanvasGroup>().Alpha = 0f;
+        canvas.Node.AddComponent<LoadingFade>();
+        return canvas.Node;
+    }
+
+    /// <summary>The overlay's background, bar and percentage, as <see cref="Look(Transform)"/> made them.</summary>
+    internal sealed record LoadingLook(Image Background, Slider Bar, Image Fill, Text Percent);
+
+    /// <summary>The overlay's pictures and texts under <paramref name="root"/>.</summary>
+    internal static LoadingLook Look(Transform root) => Look(root, LoadingArt.Read());
+
+    static LoadingLook Look(Transform root, LoadingArt art)
+    {
+        var bg = ShellUI.FullScreen(root, "Background", null, art.Backgrounds.Length > 0 ? Color.white : ShellUI.Cream);
         ShellUI.FullScreen(root, "Veil", null, new Color(1f, 0.965f, 0.914f, 0.55f));
         ShellUI.Picture(root, "Logo", ShellArt.UI(art.Logo), new Vector2(480, 192), new Vector2(0, 240));
 
@@ -67,14 +87,7 @@ public static class LoadingPanelTemplate
         var text = UIFactory.CreateText(root, "Percent", "0%", 40, ShellUI.Plum, TextAnchor.MiddleCenter, new Vector2(300, 60));
         text.FontStyle = FontStyle.Bold;
         text.RectTransform!.AnchoredPosition = new Vector2(0, -340);
-
-        var loader = canvas.Node.AddComponent<AsyncLoadScene>();
-        loader.canvas = canvas;
-        loader.loadingSlider = slider;
-        loader.loadingImage = fill;
-        loader.loadingText = text;
-        loader.loadingSpeed = LoadingSpeed;
-        return canvas.Node;
+        return new LoadingLook(bg, slider, fill, text);
     }
 
     /// <summary>The art the content's data/loading.json names for the overlay.</summary>

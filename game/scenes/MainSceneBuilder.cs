@@ -83,6 +83,7 @@ public static partial class MainSceneBuilder
         screen.Build();
         ShellPanels.AddSound();
         ShellPanels.AddToMain(main, screen.safe, common.Transform, screen.controller.settingBtn);
+        GiftScreens.Main(main, common.Transform);
 
         screen.bgCanvas.Node.SetActive(true);
         canvas.Node.SetActive(true);

@@ -87,6 +87,7 @@ public static partial class PlayerCreatorSceneBuilder
             ColorPanels();
             RandomAnimation();
             Lists();
+            GiftScreens.Creator(creator, canvas, safe.Transform.Find("SuitButton") as RectTransform, safe);
         }
 
         void TopButtons()

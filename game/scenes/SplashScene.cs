@@ -4,7 +4,7 @@ using Tavik.Utils;
 
 namespace Lumira;
 
-/// <summary>The title screen: the title background, the logo and the start button ("StartButton").</summary>
+/// <summary>The title screen: the title background, the logo, a showcase of dressed characters and the start button ("StartButton").</summary>
 public static class SplashScene
 {
     public const string Background = "art/ui/title_background.svg";
@@ -22,6 +22,8 @@ public static class SplashScene
         ShellUI.FullScreen(root, "Background", ShellArt.UI(Background));
         var logo = ShellUI.Picture(root, "Logo", ShellArt.UI(Logo), new Vector2(600, 240), new Vector2(0, 300));
         logo.Node.AddComponent<TitleBob>();
+        // The empty middle between the logo and the button shows a few dressed characters.
+        TitleShowcase.Build(root, new Vector2(0, -40));
 
         var startImage = ShellUI.Picture(root, "StartButton", ShellArt.UI(StartButton), new Vector2(420, 160), new Vector2(0, -330));
         startImage.RaycastTarget = true;
@@ -44,5 +46,10 @@ public static class SplashScene
         version.RectTransform!.AnchorMin = version.RectTransform.AnchorMax = new Vector2(0.5f, 0);
         version.RectTransform.AnchoredPosition = new Vector2(0, 48);
         version.Color = new Color(ShellUI.Plum.r, ShellUI.Plum.g, ShellUI.Plum.b, 0.55f);
+
+        // Escape asks before quitting; the question covers the whole title.
+        var quit = canvas.Node.AddComponent<TitleQuit>();
+        quit.start = start;
+        quit.panel = PanelTemplates.SelectPanel(root, "QuitPanel", "Quit", "Cancel");
     }
 }

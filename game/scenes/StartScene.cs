@@ -46,6 +46,9 @@ public static class StartScene
         finish.target = splash;
         anim.onEnd.AddListener(finish.OnAnimationEnd);
         fallback.SetActive(false);
+        var handover = canvas.Node.AddComponent<LogoHandover>();
+        handover.fallback = fallback;
+        handover.fallbackLogo = anim.logo.RectTransform;
 
         // While the video plays, the title screen and the overlay get their pictures.
         var warmer = new Node("ArtWarmer").AddComponent<ArtWarmer>();

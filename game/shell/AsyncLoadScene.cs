@@ -31,6 +31,9 @@ public class AsyncLoadScene : Component
     /// <summary>The bar's value, 0 to 1.</summary>
     public float Value => value;
 
+    /// <summary>True once the loaded scene may take over (or the plain load replacing a stuck one was asked for).</summary>
+    public bool Leaving { get; private set; }
+
     protected override void Awake()
     {
         if (canvas != null) canvas.WorldCamera = Camera.main;
@@ -74,7 +77,11 @@ public class AsyncLoadScene : Component
             shownPercent = percent;
             loadingText.Value = percent + "%";
         }
-        if (percent == 100) operation.allowSceneActivation = true;
+        if (percent == 100)
+        {
+            operation.allowSceneActivation = true;
+            Leaving = true;
+        }
 
         if (progress == 0f)
         {
@@ -86,6 +93,7 @@ public class AsyncLoadScene : Component
                 StopCoroutine(routine);
                 targetValue = 1f;
                 operation = null;
+                Leaving = true;
                 SceneManager.LoadScene(sceneName);
             }
         }

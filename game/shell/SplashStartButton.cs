@@ -30,6 +30,9 @@ public class SplashStartButton : Component
     bool isClick;
     bool loadSuccess;
 
+    /// <summary>True once the start button has been tapped and the title is on its way out.</summary>
+    public bool Tapped => isClick;
+
     /// <summary>The preload started at title-screen start, if any (tests and the overlay may wait for it).</summary>
     public Task Preload { get; private set; } = Task.CompletedTask;
 

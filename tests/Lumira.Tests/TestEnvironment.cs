@@ -18,5 +18,7 @@ static class TestEnvironment
         // No ad fills unless a test asks for one: a banner or a full-screen ad must not turn up in other tests' screens.
         if (Environment.GetEnvironmentVariable("LUMIRA_ADS") is null)
             Environment.SetEnvironmentVariable("LUMIRA_ADS", "fill=never,latency=2");
+        // The gift suit panel opens by itself on the run's first visit of the creator; tests that want it open it.
+        Tavik.Consts.firstJoinPlayerCreator = false;
     }
 }

@@ -56,6 +56,8 @@ public sealed class ComposerPlaythroughTests : IDisposable
         try
         {
             w.Play("wait 0.3");
+            // The gift countdown on the main screen ticks each second; held still so whole frames compare.
+            DUParachuteTimer.instance!.Enabled = false;
             var empty = Frame(w);
             Capture(w, "01-empty");
 

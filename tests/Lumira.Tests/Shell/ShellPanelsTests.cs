@@ -97,6 +97,8 @@ public sealed class ShellPanelsTests : IDisposable
         {
             var evt = text.Node.GetComponent<LocalizationEvent>();
             // The drop-down shows each language's own name; everything else is bound to a key.
+            // Clocks and counts ("02:00", "5") hold no words to translate.
+            if (evt is null && !text.Value.Any(char.IsLetter)) continue;
             if (evt is null) { Assert.True(text.GetComponentInParent<Dropdown>() is not null, "unbound text '" + text.Value + "' on " + text.Node.Name); continue; }
             Assert.True(loc.dictionary[SystemLanguage.Japanese].TryGetValue(evt.key, out var ja), evt.key);
             Assert.Equal(ja, text.Value);

@@ -34,7 +34,10 @@ public class ComposerShareSheet : Component, DUSelectPanelInterface
         sheet = s;
         panel.Open(this, "Share", null);
         if (panel.tips?.GetComponent<Text>() is { } t) t.Value = GameLocalization.Text("ShareThePicture", "Share the picture");
-        copyBtn?.Node.SetActive(s.Actions.Contains(ShareAction.CopyImage));
+        bool canCopy = s.Actions.Contains(ShareAction.CopyImage);
+        copyBtn?.Node.SetActive(canCopy);
+        // Without a clipboard tool the folder button takes the middle of the row.
+        if (folderBtn?.RectTransform is { } r) r.AnchoredPosition = new System.Numerics.Vector2(canCopy ? 140 : 0, r.AnchoredPosition.Y);
     }
 
     void Run(ShareAction action)

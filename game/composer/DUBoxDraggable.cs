@@ -29,6 +29,8 @@ public class DUBoxDraggable : DUDraggableTranform, ITouchable, IDURevocationItem
     public Node? flipTarget, addTarget, rotateTarget;
     [NonSerialized] public bool dragging;
     [NonSerialized] public Vector3 dragOffset;
+    /// <summary>The finger that holds the object; a second finger landing on it (a pinch) does not drag it.</summary>
+    [NonSerialized] public int touchFinger = -1;
     [NonSerialized] public Vector2 spriteSzie;
     [NonSerialized] public SpriteRenderer? spriteRenderer;
     [NonSerialized] public SpriteRenderer? childSpriteRenderer;
@@ -84,6 +86,8 @@ public class DUBoxDraggable : DUDraggableTranform, ITouchable, IDURevocationItem
 
     public virtual void OnTouchDown(TouchDatum touchDatum)
     {
+        if (touchFinger >= 0 && touchFinger != touchDatum.fingerId) return;
+        touchFinger = touchDatum.fingerId;
         Composer.PacingChance();
         if (!Composer.Interactable) return;
         var p = Transform.Position;
@@ -97,6 +101,7 @@ public class DUBoxDraggable : DUDraggableTranform, ITouchable, IDURevocationItem
 
     public virtual void OnTouchMove(TouchDatum touchDatum)
     {
+        if (touchDatum.fingerId != touchFinger) return;
         if (Composer.Interactable)
         {
             if (!dragging) BeginDrag(touchDatum);
@@ -113,6 +118,8 @@ public class DUBoxDraggable : DUDraggableTranform, ITouchable, IDURevocationItem
 
     public virtual void OnTouchUp(TouchDatum touchDatum)
     {
+        if (touchDatum.fingerId != touchFinger) return;
+        touchFinger = -1;
         if (!Composer.Interactable) return;
         if (dragging)
         {

@@ -32,8 +32,27 @@ public class DUBoxInputDraggable : DUBoxDraggable, IDUColorTouchable
         {
             colorState = value;
             if (colorTarget?.GetComponent<SpriteRenderer>() is { } sr) sr.Sprite = colorState ? clickSprite : deufltSprite;
-            if (canvas2 is not null) canvas2.Node.SetActive(colorState);
+            if (canvas2 is not null)
+            {
+                canvas2.Node.SetActive(colorState);
+                if (colorState) KeepPaletteOnScreen();
+            }
         }
+    }
+
+    [NonSerialized] System.Numerics.Vector3? paletteHome;
+
+    /// <summary>The palette opens under the box, moved sideways as far as it takes to be wholly on screen.</summary>
+    void KeepPaletteOnScreen()
+    {
+        if (canvas2?.RectTransform is not { } r || Camera.main is not { } cam) return;
+        paletteHome ??= r.LocalPosition;
+        r.LocalPosition = paletteHome.Value;
+        float half = cam.OrthographicSize * cam.Aspect, centre = cam.Transform.Position.X;
+        float w = r.SizeDelta.X * MathF.Abs(r.LossyScale.X) / 2;
+        var p = r.Position;
+        float x = w >= half ? centre : Math.Clamp(p.X, centre - half + w, centre + half - w);
+        r.Position = new System.Numerics.Vector3(x, p.Y, p.Z);
     }
 
     Text? TextComponent => inputField?.TextComponent;

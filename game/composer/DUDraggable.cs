@@ -21,12 +21,18 @@ public class DUDraggable : DUTransform, ITouchable, IDURevocationItem, IDURevoca
     [NonSerialized] public float lastAngle;
     [NonSerialized] public bool isBeginDrag = true;
     [NonSerialized] public Vector3 dragOffset;
+    /// <summary>The finger that holds the object; a second finger landing on it (a pinch) does not drag it.</summary>
+    [NonSerialized] public int touchFinger = -1;
 
     protected override void Start() => Load();
 
     public virtual void OnTouchDown(TouchDatum touchDatum)
     {
+        if (touchFinger >= 0 && touchFinger != touchDatum.fingerId) return;
+        touchFinger = touchDatum.fingerId;
         if (!Composer.Interactable) return;
+        // A new gesture turns from its own first angle, not from where the previous one ended.
+        isRotate = false;
         if (isChange)
         {
             AddRevocation(new DUDraggableRevocation
@@ -42,6 +48,7 @@ public class DUDraggable : DUTransform, ITouchable, IDURevocationItem, IDURevoca
 
     public virtual void OnTouchMove(TouchDatum touchDatum)
     {
+        if (touchDatum.fingerId != touchFinger) return;
         if (!Composer.Interactable)
         {
             dragging = true;
@@ -55,6 +62,8 @@ public class DUDraggable : DUTransform, ITouchable, IDURevocationItem, IDURevoca
 
     public virtual void OnTouchUp(TouchDatum touchDatum)
     {
+        if (touchDatum.fingerId != touchFinger) return;
+        touchFinger = -1;
         if (!Composer.Interactable) return;
         if (dragging)
         {

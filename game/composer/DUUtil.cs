@@ -16,6 +16,7 @@ public static partial class DUUtil
     {
         public Node? TMP;
         public Action? success, fail;
+        public string? lastSavedPath;
     }
 
     static Pending P => Engine.RequireCurrent().GetService(_ => new Pending());
@@ -23,7 +24,11 @@ public static partial class DUUtil
     public static Node? TMP => P.TMP;
 
     /// <summary>Where the last gallery save went (none before the first, or when it failed).</summary>
-    public static string? LastSavedPath { get; private set; }
+    public static string? LastSavedPath
+    {
+        get => P.lastSavedPath;
+        private set => P.lastSavedPath = value;
+    }
 
     /// <summary>Saves <paramref name="tex"/> into the album under a fresh GUID name; the notice on <paramref name="tmp"/> plays on success.</summary>
     public static void SaveImageToGallery(Texture2D tex, Node? tmp, Action? successCallBack, Action? failCallBack)

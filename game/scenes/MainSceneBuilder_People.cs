@@ -151,6 +151,7 @@ public static partial class MainSceneBuilder
             // The confirm panel's two buttons become the sheet's close; the actions get buttons of their own.
             panel.affirmBtn!.Node.SetActive(false);
             panel.cancelBtn!.Node.Name = "closeShareBtn";
+            if (panel.cancelBtn.Transform.Find("Label")?.Node.GetComponent<Text>() is { } closeLabel) closeLabel.Value = "Close";
             sheetUI.copyBtn = PanelTemplates.ClickButton(window, "copyImageBtn", "Copy image", UIPalette.Pink, new Vector2(240, 80));
             sheetUI.copyBtn.RectTransform!.AnchoredPosition = new Vector2(-140, -40);
             sheetUI.folderBtn = PanelTemplates.ClickButton(window, "openFolderBtn", "Open folder", UIPalette.Lavender, new Vector2(240, 80));

@@ -42,6 +42,18 @@ public sealed class ComposerWorld : IDisposable
         if (LoomObject.FindObjectOfType<LoadNewGamePanel>()?.newGamePanel is { } promo) promo.SetActive(false);
     }
 
+    /// <summary>Steps frames until <paramref name="done"/> holds, giving work on other threads (a JPEG encode) real time to finish.</summary>
+    public void UntilReal(Func<bool> done, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException($"{what} did not happen");
+            Run.Frame();
+            Run.Host.Engine.Queue.WaitForWork(TimeSpan.FromMilliseconds(10));
+        }
+    }
+
     public void Play(string script) => Run.Runner.Run(script, "composer.txt");
 
     public static MainScene Main => MainScene.instance ?? throw new InvalidOperationException("the main screen is not open");

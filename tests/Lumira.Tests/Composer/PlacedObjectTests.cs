@@ -214,6 +214,23 @@ public sealed class PlacedObjectTests : IDisposable
         Assert.Equal(2, (int)world.Saved(copy.Key)!["Index"]);
     }
 
+    [Theory]
+    [InlineData(-1.5f)]
+    [InlineData(0f)]
+    [InlineData(1.5f)]
+    public void The_palette_opens_wholly_on_screen_wherever_the_box_is(float x)
+    {
+        var box = (DUBoxInputDraggable)world.Place("TextBoxItems", 1);
+        world.TapBackground();
+        box.Transform.Position = new Vector3(x, 0, box.Transform.Position.Z);
+        world.Play($"tap {P(At(box.Node))}\nwait 0.1\nkey Return\ntapnode ColorButton\nwait 0.1");
+        Assert.True(box.ColorState);
+        var r = box.canvas2!.RectTransform!;
+        float half = r.SizeDelta.X * r.LossyScale.X / 2, edge = Camera.main!.OrthographicSize * Camera.main.Aspect;
+        Assert.InRange(r.Position.X - half, -edge - 0.01f, edge);
+        Assert.InRange(r.Position.X + half, -edge, edge + 0.01f);
+    }
+
     [Fact]
     public void Choosing_a_background_enables_the_clear_button_and_undo_shows_the_old_one_again()
     {

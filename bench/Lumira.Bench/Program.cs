@@ -15,6 +15,7 @@ var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.Ordin
     ["ui"] = _ => UiBench.Run(),
     ["ads"] = _ => AdsBench.Run(),
     ["catalog"] = _ => CatalogBench.Run(),
+    ["creator"] = _ => CreatorBench.Run(),
     ["widgets"] = _ => WidgetsBench.Run(),
     ["render"] = _ => RenderBench.Run(),
     ["composer"] = _ => ComposerBench.Run(),

@@ -8,7 +8,11 @@ public static class CreatorSound
     public const string ClickPath = "audio/click.wav";
     public const string WhooshPath = "audio/whoosh.wav";
 
-    public static void Click() => AudioPlayer.PlaySound(ShellArt.Sound(ClickPath), 1f, 0.1f);
+    public static void Click()
+    {
+        if (SoundController.instance is { IsDestroyed: false } sounds) sounds.PlayClickSound();
+        else AudioPlayer.PlaySound(ShellArt.Sound(ClickPath), 1f, SoundController.MinInterval);
+    }
 
     public static void Play(string relative) => AudioPlayer.PlaySound(ShellArt.Sound(relative), 1f, 0.1f);
 }

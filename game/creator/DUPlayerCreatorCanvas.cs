@@ -13,7 +13,7 @@ namespace Lumira;
 /// ("RandClothCount" counts them, across runs); after that the button shows its video mark and a tap asks for a
 /// rewarded video, whose reward gives three more.
 /// </summary>
-public partial class DUPlayerCreatorCanvas : Component
+public partial class DUPlayerCreatorCanvas : Component, IDUAdsLock
 {
     public const string RandClothCountKey = "RandClothCount";
     public const string RandomEvent = "OnClick_UI_Random";

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Loom;
-using Tavik;
 using Tavik.Scriptables;
 
 namespace Lumira;
@@ -22,8 +21,14 @@ public static partial class PlayerCreatorSceneBuilder
     /// <summary>The smallest touch target, in reference units.</summary>
     public const float MinTouch = 88f;
 
+    /// <summary>The advertising banner's strip along the top of the safe area, kept clear of every control.</summary>
+    public const float BannerStrip = 100f;
+
+    /// <summary>The centre line of the top row of buttons, from the top.</summary>
+    public const float TopRowY = BannerStrip + 64f;
+
     /// <summary>Where the top row ends and the bar and panels start, from the top.</summary>
-    public const float TopRow = 176f;
+    public const float TopRow = TopRowY + 76f;
 
     /// <summary>Run while the overlay's bar eases in: the screen's pictures, made on worker threads.</summary>
     public static Task Prepare(IProgress<float> progress, CancellationToken token) => ShellArt.WarmAsync(Art, progress);
@@ -48,6 +53,7 @@ public static partial class PlayerCreatorSceneBuilder
         creator.point = new Node("Point").Transform;
         // The character opens in its stored look (or the default one) when it starts, named after Consts.currentName.
         creator.selectPlayer = DUSelectPlayer.Spawn(creator.playerPoint);
+        new Node("SoundController").AddComponent<SoundController>().clickClip = ShellArt.Sound(CreatorSound.ClickPath);
         var snapshot = new Node("PlayerSnapshot").AddComponent<CharacterSnapshot>();
         if (creator.selectPlayer is { } player)
         {
@@ -81,35 +87,48 @@ public static partial class PlayerCreatorSceneBuilder
         {
             safe = CreatorUI.Rect(canvas, "SafeArea");
             safe.Stretch();
+            // Nothing the player presses sits under a notch or a rounded corner.
+            safe.Node.AddComponent<DULiuHaipingSetPos>();
             TopButtons();
             BottomButtons();
             Controller();
             ColorPanels();
             RandomAnimation();
             Lists();
+            Leaving();
             GiftScreens.Creator(creator, canvas, safe.Transform.Find("SuitButton") as RectTransform, safe);
+        }
+
+        /// <summary>The ways out and the reset, with the confirm panel they share (over everything else).</summary>
+        void Leaving()
+        {
+            var point = creator.playerPoint!.Node.AddComponent<DUPlayerPoint>();
+            point.saveBtn = save;
+            point.sprite = ShellArt.UI(CreatorArt.Save);
+            point.rawImage = snapshot;
+            var backButton = back.Node.AddComponent<DUPlayerCreatorBackButton>();
+            backButton.icon = ShellArt.UI(CreatorArt.Save);
+            backButton.rawImg = snapshot;
+            var empty = reset.Node.AddComponent<DUEmptyPlayerButton>();
+            empty.button = reset;
+            empty.sprite = ShellArt.UI(CreatorArt.Reset);
+            var confirm = PanelTemplates.SelectPanel(canvas, "SelectTipsPanel", "Yes", "No");
+            creator.selectTipsPanel = confirm.Node;
+            creator.adsTipsPanel = AdsPanels.TipsPanel(canvas);
+            creator.adsSuccessTipsPanel = AdsPanels.SuccessPanel(canvas).Node;
         }
 
         void TopButtons()
         {
-            back = CreatorUI.IconButton(safe, "BackButton", CreatorArt.Back, 84, 96);
-            back.OnClick.AddListener(() =>
-            {
-                // One overlay per tap, however fast the taps come.
-                back.Interactable = false;
-                CreatorSound.Click();
-                PlayerCreatorScene.ClearUndo();
-                Consts.nextSceneName = ShellScenes.Main;
-                LoadingOverlay.Open();
-            });
+            back = CreatorUI.IconButton(safe, "BackButton", CreatorArt.Back, 84, TopRowY);
             // These two show their state with their own picture and colour, not with a tint that fades.
-            undo = CreatorUI.IconButton(safe, "revocationBtn", CreatorArt.UndoOff, 212, 96);
+            undo = CreatorUI.IconButton(safe, "revocationBtn", CreatorArt.UndoOff, 212, TopRowY);
             undo.Transition = SelectionTransition.None;
-            reset = CreatorUI.IconButton(safe, "EmptyPlayerButton", CreatorArt.Reset, 340, 96);
+            reset = CreatorUI.IconButton(safe, "EmptyPlayerButton", CreatorArt.Reset, 340, TopRowY);
             reset.Transition = SelectionTransition.None;
-            colorButton = CreatorUI.IconButton(safe, "ColorButton", CreatorArt.Palette, 468, 96);
+            colorButton = CreatorUI.IconButton(safe, "ColorButton", CreatorArt.Palette, 468, TopRowY);
             colorButton.Node.SetActive(false);
-            save = CreatorUI.IconButton(safe, "saveBtn", CreatorArt.Save, 636, 96);
+            save = CreatorUI.IconButton(safe, "saveBtn", CreatorArt.Save, 636, TopRowY);
         }
 
         void BottomButtons()

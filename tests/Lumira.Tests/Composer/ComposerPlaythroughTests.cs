@@ -66,7 +66,8 @@ public sealed class ComposerPlaythroughTests : IDisposable
             w.Run.StepUntil(() => w.Run.Scene == ShellScenes.PlayerCreator && PlayerCreatorScene.instance?.selectPlayer is not null, 8f, "the creator");
             w.Run.Frames(5);
             SaveCharacterInCreator(w);
-            w.Play("tapnode BackButton");
+            // The character was changed, so the back button asks; it is stored already, so "no" leaves as it is.
+            w.Play("tapnode BackButton\ntapnode SelectTipsPanel/Window/cancelBtn");
             w.Run.StepUntil(() => w.Run.Scene == ShellScenes.Main && MainScene.instance?.stickerParent is not null, 8f, "the main screen");
             w.Play("wait 0.5");
             ComposerWorld.CloseShellPrompts();

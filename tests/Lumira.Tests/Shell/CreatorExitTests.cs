@@ -43,7 +43,9 @@ public sealed class CreatorExitTests : IDisposable
 
         if (way == "back button")
         {
+            // The character was changed, so the back button asks first; "no" leaves without saving.
             run.Runner.TapNode("BackButton");
+            run.Runner.TapNode("SelectTipsPanel/Window/cancelBtn");
             Assert.Equal((0, 0), (DURevocationMgr.GetRevocationPlayerListCount(), DURevocationMgr.GetRevocationObjectListCount()));
             run.StepUntil(() => run.Scene == ShellScenes.Main, 6f, "the main screen");
         }

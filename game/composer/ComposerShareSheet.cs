@@ -33,7 +33,7 @@ public class ComposerShareSheet : Component, DUSelectPanelInterface
         if (this == null || IsDestroyed || panel is null) return;
         sheet = s;
         panel.Open(this, "Share", null);
-        if (panel.tips?.GetComponent<Text>() is { } t) t.Value = "Share the picture";
+        if (panel.tips?.GetComponent<Text>() is { } t) t.Value = GameLocalization.Text("ShareThePicture", "Share the picture");
         bool canCopy = s.Actions.Contains(ShareAction.CopyImage);
         copyBtn?.Node.SetActive(canCopy);
         // Without a clipboard tool the folder button takes the middle of the row.

@@ -7,7 +7,7 @@ namespace Lumira;
 /// The gallery and share plugins as the photo panel uses them: a capture saved as a JPEG into the album
 /// "People" of the user's Pictures folder, or handed to the desktop's share sheet as a private cache file.
 /// </summary>
-public static class DUUtil
+public static partial class DUUtil
 {
     public const string Album = "People";
     public const string NoticeState = "SavePicture";

@@ -8,6 +8,9 @@ public class DUTipsPanel : DUBasePanel
     /// <summary>Turns a text key into the text shown; the localization table plugs in here. Unknown keys show as they are.</summary>
     public static Func<string, string> Localize { get; set; } = key => key;
 
+    /// <summary>The font for a text key in the player's language; none keeps the text's own font.</summary>
+    public static Func<string, Font?> LocalizeFont { get; set; } = _ => null;
+
     public Node? tips;
     public Node? icon;
     [NonSerialized] public string? tipsKey;
@@ -19,7 +22,9 @@ public class DUTipsPanel : DUBasePanel
     {
         tipsKey = key;
         var text = tips?.GetComponent<Text>();
-        if (text is not null) text.Value = Localize(key);
+        if (text is null) return;
+        text.Value = Localize(key);
+        if (LocalizeFont(key) is { } font) text.Font = font;
     }
 
     /// <summary>Shows <paramref name="sprite"/> on the icon at its own size, shrunk to the icon's box if larger; none hides the icon.</summary>

@@ -88,8 +88,9 @@ public static class AdsPanels
         var title = UIFactory.CreateImage(node.Transform, "titleImage", UIPalette.Pink, UISprites.Fill, new Vector2(420, 86));
         title.RectTransform!.AnchoredPosition = new Vector2(0, 330);
         title.RaycastTarget = false;
-        var titleText = UIFactory.CreateText(title.Transform, "Label", "Unlocked!", 40, Color.white, TextAnchor.MiddleCenter, new Vector2(420, 86));
+        var titleText = UIFactory.CreateText(title.Transform, "Label", "Unlocked", 40, Color.white, TextAnchor.MiddleCenter, new Vector2(420, 86));
         titleText.FontStyle = FontStyle.Bold;
+        GameLocalization.Bind(titleText, "Unlocked");
         panel.titleImage = title;
 
         var picture = UIFactory.CreateImage(node.Transform, "image", Color.white, null, new Vector2(120, 120));
@@ -97,7 +98,7 @@ public static class AdsPanels
         picture.RaycastTarget = false;
         panel.image = picture;
 
-        var use = PanelTemplates.ClickButton(node.Transform, "button", "Wear it", UIPalette.Pink, new Vector2(250, 96));
+        var use = PanelTemplates.ClickButton(node.Transform, "button", "WearIt", UIPalette.Pink, new Vector2(250, 96));
         use.RectTransform!.AnchoredPosition = new Vector2(140, -260);
         var close = PanelTemplates.ClickButton(node.Transform, "deletBtu", "Close", UIPalette.Lavender, new Vector2(250, 96));
         close.RectTransform!.AnchoredPosition = new Vector2(-140, -260);

@@ -115,7 +115,7 @@ public static partial class MainSceneBuilder
             flashAnim.Clip = flashClip;
             photo.flash = flashAnim;
 
-            photo.savePictureImage = Notice(node.Transform, "savePictureImage", "Saved to Pictures / " + DUUtil.Album, UIPalette.Mint, out _);
+            photo.savePictureImage = Notice(node.Transform, "savePictureImage", GameLocalization.Text("SavedToPictures", "Saved to Pictures") + " / " + DUUtil.Album, UIPalette.Mint, out _);
             photo.saveFailPictureImage = Notice(node.Transform, "saveFailPictureImage", DUShowPeopleUI.FailText, UIPalette.Pink, out var failText);
             photo.failText = failText;
             node.SetActive(false);

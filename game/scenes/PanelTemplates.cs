@@ -94,6 +94,10 @@ public static class PanelTemplates
         var text = UIFactory.CreateText(node.Transform, "Label", label, 30, Color.white, TextAnchor.MiddleCenter);
         text.RectTransform!.Stretch(12, 0, 12, 0);
         text.FontStyle = FontStyle.Bold;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 16;
+        text.ResizeTextMaxSize = 30;
+        GameLocalization.Bind(text, label);
         return b;
     }
 }

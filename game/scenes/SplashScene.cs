@@ -16,6 +16,7 @@ public static class SplashScene
     public static void Build()
     {
         ShellUI.MainCamera();
+        ShellPanels.AddSound();
         var canvas = ShellUI.ScreenCanvas("Canvas");
         var root = canvas.Transform;
         ShellUI.FullScreen(root, "Background", ShellArt.UI(Background));

@@ -24,6 +24,7 @@ public static class LumiraGame
     {
         // Broken content stops the start with a message naming the file and entry, not a blank item later.
         GameContent.Boot(warm);
+        GameLocalization.Install();
         Register();
     }
 
@@ -48,5 +49,13 @@ public static class LumiraGame
         LoadingPanelTemplate.Register();
         DUSerialization.RegisterListRebuild(DUSerialization.PlayerDictionary, DUSelectPlayer.TemplateOfRecord);
         SaveFailureNotice.Install();
+        // A downloaded cross-promotion panel may arrange these pieces, and no others.
+        BundleComponentTypes.Allow<Image>();
+        BundleComponentTypes.Allow<Text>();
+        BundleComponentTypes.Allow<DUButton>();
+        BundleComponentTypes.Allow<Toggle>();
+        BundleComponentTypes.Allow<ToggleGroup>();
+        BundleComponentTypes.Allow<NewGameShowItemStatic>();
+        BundleComponentTypes.Allow<NewGameToggleItemStatic>();
     }
 }

@@ -50,6 +50,9 @@ public class SplashVideo : Component
 
     void OnAppOpenAdLoaded() { }
 
+    // The locally stored cross-promotion bundle, if any; the panel uses it from the main screen on.
+    protected override async void Start() => await NewGamePanelABLoader.LoadNewGamePanelAb();
+
     void OnPrepared(VideoPlayer source) => startAddTime = true;
 
     void OnError(VideoPlayer source, string message)

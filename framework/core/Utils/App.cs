@@ -59,7 +59,8 @@ public static class App
     /// <summary>Opens the store page of this app and remembers that it was rated. The argument is not used.</summary>
     public static void Rate(string? appStoreID)
     {
-        EngineSeams.OpenUrl(Settings.StoreUrl.TrimEnd('/') + "/store/apps/details?id=" + Uri.EscapeDataString(ID));
+        var page = Settings.StorePageUrl;
+        EngineSeams.OpenUrl(!string.IsNullOrWhiteSpace(page) ? page : Settings.StoreUrl.TrimEnd('/') + "/store/apps/details?id=" + Uri.EscapeDataString(ID));
         rated = true;
     }
 

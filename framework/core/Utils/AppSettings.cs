@@ -15,6 +15,13 @@ public sealed record AppSettings
     public string Version { get; init; } = "1.0.0";
     /// <summary>Web address of the store; the app's page is "/store/apps/details?id=" + identifier under it.</summary>
     public string StoreUrl { get; init; } = "https://play.google.com";
+    /// <summary>The app's own page (the project's web page); when set, rating opens it instead of the store.</summary>
+    public string? StorePageUrl { get; init; }
+    /// <summary>The terms of service and the privacy policy pages that the settings panel links to.</summary>
+    public string? TermsUrl { get; init; }
+    public string? PrivacyUrl { get; init; }
+    /// <summary>The content server of the cross-promotion bundle (scheme and host); none keeps the shipped panel.</summary>
+    public string? ContentServerUrl { get; init; }
     /// <summary>Where remote configuration is fetched from (a JSON object of key to text); none keeps the game offline.</summary>
     public string? RemoteConfigUrl { get; init; }
 

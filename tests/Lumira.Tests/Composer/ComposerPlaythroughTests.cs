@@ -70,6 +70,7 @@ public sealed class ComposerPlaythroughTests : IDisposable
             w.Play("tapnode BackButton\ntapnode SelectTipsPanel/Window/cancelBtn");
             w.Run.StepUntil(() => w.Run.Scene == ShellScenes.Main && MainScene.instance?.stickerParent is not null, 8f, "the main screen");
             w.Play("wait 0.5");
+            ComposerWorld.CloseShellPrompts();
 
             // The character from the saved list, two stickers and a text box.
             var character = w.Place(MainSceneBuilder.PeopleList, 1);

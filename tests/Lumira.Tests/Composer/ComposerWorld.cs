@@ -29,6 +29,17 @@ public sealed class ComposerWorld : IDisposable
         SceneManager.LoadScene(ShellScenes.Main);
         Run.StepUntil(() => MainScene.instance is { } m && m.stickerParent is not null, 3f, "the main screen");
         Run.Frames(10);
+        CloseShellPrompts();
+    }
+
+    /// <summary>
+    /// From the second main-screen start of a run the rating prompt and the cross-promotion panel may open by
+    /// themselves; a player closes them before going on.
+    /// </summary>
+    public static void CloseShellPrompts()
+    {
+        Main.ratingPanel?.SetActive(false);
+        if (LoomObject.FindObjectOfType<LoadNewGamePanel>()?.newGamePanel is { } promo) promo.SetActive(false);
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds, giving work on other threads (a JPEG encode) real time to finish.</summary>

@@ -60,7 +60,9 @@ public sealed class GiftProcessTests : IDisposable
 
         // Started again: the gate is open at once (it was shut by the watch tap) and the countdown is full.
         var second = RunApp(string.Join('\n',
-            "waitnode StartButton 10", "tapnode StartButton", "waitnode backBtn 10", "wait 1.5", "tapnode parachuteSuitButton", "waitnode parachutePanel/closeButton 5", "tapnode parachutePanel/closeButton",
+            // From the second main-screen start the cross-promotion panel opens by itself: close it first.
+            "waitnode StartButton 10", "tapnode StartButton", "waitnode CloseButton 10", "tapnode CloseButton",
+            "waitnode backBtn 10", "wait 1.5", "tapnode parachuteSuitButton", "waitnode parachutePanel/closeButton 5", "tapnode parachutePanel/closeButton",
             "waitnode timeAdsButton 3", "capture " + Path.Combine(data, "restart.png"), ""));
         Assert.Contains("analytics Jiangluosan_ShowDialog", second);
         Assert.DoesNotContain("analytics TZP_ClickClaim", second);

@@ -27,6 +27,7 @@ public sealed class ShellRun : IDisposable
         Consts.nextSceneName = null;
         Consts.currentName = "";
         Consts.currentSceneName = null;
+        Consts.appRatedTimes = 2;
         Inner = host;
         Host = new SettlingHost(this);
         Runner = new ScriptRunner(Host) { OutputDirectory = CaptureDirectory };

@@ -31,7 +31,7 @@ public sealed class TraceOutputTests : IDisposable
         Analytics.LogEvent("after_detach");
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal(new[] { "analytics creator_open", "scene Main", "analytics creator_open" }, lines.Where(l => l.StartsWith("analytics ") || l.StartsWith("scene ")));
+        Assert.Equal(new[] { "analytics creator_open", "scene Main", "analytics OnClick_Newgameview", "analytics creator_open" }, lines.Where(l => l.StartsWith("analytics ") || l.StartsWith("scene ")));
         Assert.Single(lines, l => l.Contains("a warning"));
     }
 }

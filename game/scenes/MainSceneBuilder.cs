@@ -67,6 +67,9 @@ public static partial class MainSceneBuilder
         recogniser.layerMask = Physics2D.DefaultRaycastLayers & ~(1 << LayerMask.NameToLayer(DUBoxDraggable.DropLayer));
         SortingLayer.Register(DUBoxDraggable.DraggingLayer);
 
+        // The snapshot cleaner that the first opened category starts keeps every picture this screen needs.
+        DUDeltetFile.SpritePaths = ComposerPictures.InUse;
+
         var main = new Node("MainScene").AddComponent<MainScene>();
         main.captureCamera = cam;
         main.point = new Node("Point").Transform;
@@ -201,6 +204,7 @@ public static partial class MainSceneBuilder
                 toggle.clickState = tab.Transform.Find("On")!.Node;
                 toggle.defultState = tab.Transform.Find("Off")!.Node;
                 toggle.toggleGroup = column.Node;
+                tab.Node.AddComponent<DUDeltetFile>();
                 list.SetActive(false);
             }
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Loom;
+using Loom.Skeletal;
 using Tavik.Inputs;
 using Tavik.Scriptables;
 using Tavik.UI;
@@ -207,6 +208,8 @@ public static partial class MainSceneBuilder
                 tab.Node.AddComponent<DUDeltetFile>();
                 list.SetActive(false);
             }
+            // The tabs are the parts of the column's figure, which the tabs play as a list comes out or goes away.
+            column.Node.AddComponent<SkeletonGraphic>().SkeletonData = TabColumnMotions.Create();
         }
 
         static Button Tab(RectTransform column, string name, string icon, int index)

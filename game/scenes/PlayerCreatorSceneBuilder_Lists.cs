@@ -9,6 +9,8 @@ public static partial class PlayerCreatorSceneBuilder
 {
     public const float BarWidth = 120f, ToggleSize = 104f, ListPanelWidth = 240f, ListPanelVisible = 180f;
     public const float ItemSize = 140f;
+    /// <summary>How far the chosen category's tab comes out of the bar, within the bar's padding.</summary>
+    public const float TabOut = 7f;
     static readonly Color ListBack = new(1f, 251f / 255f, 244f / 255f, 1f);
 
     /// <summary>The categories whose colour the swatches change, by list key.</summary>
@@ -99,11 +101,15 @@ public static partial class PlayerCreatorSceneBuilder
             categories.firstItem = hit.Node;
         }
 
-        /// <summary>One category: its tab with the list's icon, named "&lt;list key&gt;Toggle".</summary>
+        /// <summary>
+        /// One category: its tab with the list's icon, named "&lt;list key&gt;Toggle", in a figure of its own
+        /// ("&lt;list key&gt;Tab") that slides the chosen tab out towards the list panel.
+        /// </summary>
         void CategoryToggle(string listKey, Node? list)
         {
-            var node = new Node(listKey + "Toggle", barContent, typeof(Image), typeof(Button));
-            node.RectTransform!.SizeDelta = new Vector2(ToggleSize, ToggleSize);
+            var figure = TabFigure.Holder(barContent, listKey + "Tab", new Vector2(ToggleSize, ToggleSize), new Vector2(-TabOut, 0));
+            var node = new Node(listKey + "Toggle", figure.Transform, typeof(Image), typeof(Button));
+            node.RectTransform!.Stretch();
             var hit = node.GetComponent<Image>()!;
             hit.Color = Color.clear;
             var off = CreatorUI.Picture(node.Transform, "defultState", CreatorArt.TabOff, new Vector2(ToggleSize, ToggleSize), new Vector2(0.5f, 0.5f), Vector2.Zero);
@@ -119,6 +125,7 @@ public static partial class PlayerCreatorSceneBuilder
             toggle.openColor = toggle.selectType.Length > 0;
             toggle.colorTarget = colorButton.Node;
             toggle.target = list;
+            toggle.toggleGroup = barContent.Node;
         }
 
         /// <summary>One category's list, named after its list key: a recycling grid of item buttons, hidden until chosen.</summary>

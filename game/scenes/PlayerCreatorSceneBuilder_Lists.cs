@@ -11,6 +11,8 @@ public static partial class PlayerCreatorSceneBuilder
     public const float ItemSize = 140f;
     /// <summary>How far the chosen category's tab comes out of the bar, within the bar's padding.</summary>
     public const float TabOut = 7f;
+    /// <summary>Where a list's end mark rests above the bottom of a list scrolled to its end, and the room the grid keeps for it.</summary>
+    public const float ListEndHigh = 14f, ListEndRoom = 52f;
     static readonly Color ListBack = new(1f, 251f / 255f, 244f / 255f, 1f);
 
     /// <summary>The categories whose colour the swatches change, by list key.</summary>
@@ -85,6 +87,49 @@ public static partial class PlayerCreatorSceneBuilder
             categories = barContent.Node.AddComponent<DUToggleGroup>();
             BackgroundToggle();
             foreach (var list in CreatorArt.Lists) CategoryToggle(list, List(list));
+            ScrollHint(scroll);
+        }
+
+        /// <summary>
+        /// The bar's scroll hint ("tips"): a chevron bobbing at the bottom of the bar while the bar is at its
+        /// start, so a player sees that more categories lie below; it goes as soon as the bar is scrolled. The
+        /// bar's scrollbar is only its position (no track or handle is drawn).
+        /// </summary>
+        void ScrollHint(ScrollRect scroll)
+        {
+            var track = CreatorUI.Rect(bar, "Scrollbar");
+            track.Stretch();
+            var scrollbar = track.Node.AddComponent<Scrollbar>();
+            scrollbar.Direction = ScrollbarDirection.BottomToTop;
+            scrollbar.Interactable = false;
+            scroll.VerticalScrollbar = scrollbar;
+            var tips = CreatorUI.Picture(bar, "tips", CreatorArt.MoreBelow, new Vector2(56, 56), new Vector2(0.5f, 0), new Vector2(0, 44));
+            tips.RaycastTarget = false;
+            var bob = new AnimationClip("Bob") { WrapMode = WrapMode.Loop }
+                .SetCurve("", AnimatedProperty.AnchoredPositionY, AnimationCurve.Lines((0, 44f), (0.5f, 32f), (1f, 44f)));
+            var anim = tips.Node.AddComponent<Animation>();
+            anim.AddClip(bob, bob.Name);
+            anim.Clip = bob;
+            var hint = bar.Node.AddComponent<DUScrollViewToggle>();
+            hint.scrollbar = scrollbar;
+            hint.tips = tips.Node;
+        }
+
+        /// <summary>
+        /// A list's end mark (<see cref="DUPlayerCreatorTips"/>): it rides on the end of the list's content,
+        /// out of sight below the list until the list is scrolled near its end, where it rests just under the
+        /// last item; under a list that fits, it rests at the bottom of the view. The grid keeps room for it.
+        /// </summary>
+        static void ListEnd(RectTransform viewport, RectTransform content)
+        {
+            var mark = CreatorUI.Picture(viewport, "tips", CreatorArt.ListEnd, new Vector2(72, 24), new Vector2(0.5f, 0), Vector2.Zero);
+            mark.RectTransform!.Pivot = new Vector2(0.5f, 0);
+            mark.RaycastTarget = false;
+            var tips = mark.Node.AddComponent<DUPlayerCreatorTips>();
+            tips.content = content;
+            tips.view = viewport;
+            tips.isVertical = true;
+            tips.high = ListEndHigh;
         }
 
         /// <summary>The backdrop: behind every control, a tap on it closes the lists (the group starts with it on).</summary>
@@ -155,7 +200,9 @@ public static partial class PlayerCreatorSceneBuilder
             grid.Constraint = GridLayoutGroup.ConstraintKind.FixedColumnCount;
             grid.ConstraintCount = 1;
             grid.ChildAlignment = TextAnchor.UpperCenter;
-            grid.Padding = new RectOffset(0, 0, 8, 8);
+            // Room at the bottom for the end mark, which rests there when the list is scrolled to its end.
+            grid.Padding = new RectOffset(0, 0, 8, (int)ListEndRoom);
+            ListEnd(viewport.RectTransform!, content);
 
             var list = node.AddComponent<ListView>();
             list.itemTemplate = ItemTemplate(listKey, info.ItemKind);

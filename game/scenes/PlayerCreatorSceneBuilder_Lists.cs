@@ -91,7 +91,7 @@ public static partial class PlayerCreatorSceneBuilder
         }
 
         /// <summary>
-        /// The bar's scroll hint ("tips"): a chevron bobbing at the bottom of the bar while the bar is at its
+        /// The bar's scroll hint ("tips"): a chevron at the bottom of the bar while the bar is at its
         /// start, so a player sees that more categories lie below; it goes as soon as the bar is scrolled. The
         /// bar's scrollbar is only its position (no track or handle is drawn).
         /// </summary>
@@ -103,13 +103,9 @@ public static partial class PlayerCreatorSceneBuilder
             scrollbar.Direction = ScrollbarDirection.BottomToTop;
             scrollbar.Interactable = false;
             scroll.VerticalScrollbar = scrollbar;
-            var tips = CreatorUI.Picture(bar, "tips", CreatorArt.MoreBelow, new Vector2(56, 56), new Vector2(0.5f, 0), new Vector2(0, 44));
+            // Still: a screen that shows the same things draws the same picture at any moment.
+            var tips = CreatorUI.Picture(bar, "tips", CreatorArt.MoreBelow, new Vector2(56, 56), new Vector2(0.5f, 0), new Vector2(0, 40));
             tips.RaycastTarget = false;
-            var bob = new AnimationClip("Bob") { WrapMode = WrapMode.Loop }
-                .SetCurve("", AnimatedProperty.AnchoredPositionY, AnimationCurve.Lines((0, 44f), (0.5f, 32f), (1f, 44f)));
-            var anim = tips.Node.AddComponent<Animation>();
-            anim.AddClip(bob, bob.Name);
-            anim.Clip = bob;
             var hint = bar.Node.AddComponent<DUScrollViewToggle>();
             hint.scrollbar = scrollbar;
             hint.tips = tips.Node;

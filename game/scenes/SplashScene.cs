@@ -20,10 +20,11 @@ public static class SplashScene
         var canvas = ShellUI.ScreenCanvas("Canvas");
         var root = canvas.Transform;
         ShellUI.FullScreen(root, "Background", ShellArt.UI(Background));
+        // The empty middle between the logo and the button shows a few dressed characters. They are built first so
+        // the logo, gliding down from the splash, passes over them, and they fade in once it has arrived.
+        var showcase = TitleShowcase.Build(root, new Vector2(0, -40));
         var logo = ShellUI.Picture(root, "Logo", ShellArt.UI(Logo), new Vector2(600, 240), new Vector2(0, 300));
-        logo.Node.AddComponent<TitleBob>();
-        // The empty middle between the logo and the button shows a few dressed characters.
-        TitleShowcase.Build(root, new Vector2(0, -40));
+        showcase.logo = logo.Node.AddComponent<TitleBob>();
 
         var startImage = ShellUI.Picture(root, "StartButton", ShellArt.UI(StartButton), new Vector2(420, 160), new Vector2(0, -330));
         startImage.RaycastTarget = true;

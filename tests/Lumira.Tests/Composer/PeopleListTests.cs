@@ -19,23 +19,7 @@ public sealed class PeopleListTests : IDisposable
     string PictureFolder => Path.Combine(world.Run.DataPath, "SaveSprite");
 
     /// <summary>Stores a character as the creator does: its picture file, its record with the path, its entry in the list.</summary>
-    string Save(string id, bool withPicture = true)
-    {
-        Directory.CreateDirectory(PictureFolder);
-        var path = Path.Combine(PictureFolder, id + ".png");
-        if (withPicture)
-        {
-            var tex = new Texture2D(30, 50);
-            tex.Fill(Color.Hex("#C0487A"));
-            File.WriteAllBytes(path, tex.EncodeToPNG());
-        }
-        var dict = DUSerialization.CreateDictionary();
-        dict["spritePath"] = path;
-        DUSerialization.SaveDictionary(id, dict);
-        DUSerialization.AddOffSceneObject(DUSerialization.PlayerDictionary, id, CharacterTemplate.Address);
-        DUSerialization.WriteFile();
-        return path;
-    }
+    string Save(string id, bool withPicture = true) => SavedCharacters.Save(PictureFolder, id, withPicture);
 
     static List<DUShowPeopleItem> Entries() =>
         LoomObject.FindObjectsOfType<DUShowPeopleItem>(false).Where(i => !i.Node.IsDestroyPending)

@@ -44,10 +44,11 @@ public static class SplashScene
         var overlay = overlayArt.Select(p => p.Key).ToHashSet();
         new Node("ArtRelease").AddComponent<ArtRelease>().pictures = Art.Where(p => !overlay.Contains(p.Key)).ToArray();
 
-        var version = UIFactory.CreateText(root, "Version", "v" + Application.version, 22, ShellUI.Plum, TextAnchor.MiddleCenter, new Vector2(400, 40));
+        var version = UIFactory.CreateText(root, "Version", "v" + Application.version, 22, ShellUI.Plum, TextAnchor.MiddleCenter, new Vector2(400, 48));
         version.RectTransform!.AnchorMin = version.RectTransform.AnchorMax = new Vector2(0.5f, 0);
         version.RectTransform.AnchoredPosition = new Vector2(0, 48);
         version.Color = new Color(ShellUI.Plum.r, ShellUI.Plum.g, ShellUI.Plum.b, 0.55f);
+        GameLocalization.BindFormat(version, "VersionLabel", Application.version);
 
         // Escape asks before quitting; the question covers the whole title.
         var quit = canvas.Node.AddComponent<TitleQuit>();

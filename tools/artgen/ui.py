@@ -108,6 +108,10 @@ def glyph(name):
     if name == "gift":
         return (path(rrect(30, 56, 68, 44, 6), WHITE) + path(rrect(24, 42, 80, 18, 6), WHITE) +
                 path("M60 42 L68 42 L68 100 L60 100 Z", PINK) + line("M64 42 C54 24 38 28 44 40 M64 42 C74 24 90 28 84 40", WHITE, 8))
+    if name == "more":
+        # more to discover: a grid of four tiles, the last one a heart
+        return ("".join(path(rrect(x, y, 30, 30, 9), WHITE) for x, y in ((28, 28), (70, 28), (28, 70))) +
+                path(heart(85, 85, 17), WHITE))
     if name == "photo":
         return glyph("camera")
     if name == "edit":
@@ -152,6 +156,7 @@ BUTTONS = [
     ("gift", PINK), ("eye_on", LAVENDER), ("eye_off", GREY), ("sound_on", MINT), ("sound_off", GREY),
     ("music_on", MINT), ("music_off", GREY), ("redo", LAVENDER), ("edit", LAVENDER),
     ("clock", LAVENDER), ("video", PINK), ("code_copy", MINT), ("code_paste", LAVENDER),
+    ("more", GOLD),
 ]
 HANDLES = [("flip", LAVENDER), ("copy", MINT), ("rotate", PINK), ("color", GOLD), ("color_open", PINK), ("delete", "#FF9E9E")]
 

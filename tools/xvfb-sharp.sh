@@ -4,6 +4,7 @@
 # screen (F11). Run inside a screen at least as large as the window:
 #   xvfb-run -a -s "-screen 0 1080x1920x24" tools/xvfb-sharp.sh /tmp/lumira-sharp 1080x1920
 #   python3 tools/xwd2png.py /tmp/lumira-sharp/*.xwd
+# Without a window manager X ignores full-screen requests; WM=openbox runs one (if installed) so F11 is honoured.
 set -euo pipefail
 out=${1:-/tmp/lumira-sharp}
 size=${2:-1080x1920}
@@ -13,9 +14,11 @@ data="$out/data"
 rm -rf "$data"
 export ALSOFT_DRIVERS=null
 shot() { xwd -root -silent > "$out/$1.xwd"; }
+wm=
+if [ "${WM:-}" = openbox ] && command -v openbox > /dev/null; then openbox > /dev/null 2>&1 & wm=$!; sleep 1; fi
 dotnet "$app" --data-dir "$data" --scene PlayerCreator --window-size "$size" > "$out/app.log" 2>&1 &
 pid=$!
-trap 'kill $pid 2>/dev/null || true' EXIT
+trap 'kill $pid ${wm:-} 2>/dev/null || true' EXIT
 for _ in $(seq 1 60); do
   win=$(xdotool search --class Lumira 2>/dev/null | head -1 || true)
   [ -n "$win" ] && break

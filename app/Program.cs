@@ -52,7 +52,8 @@ internal static class Program
         if (NeedsDataFolder(options) && !DataFolderLock.TryAcquire(Application.persistentDataPath, out folderLock, out var refused))
         {
             Console.Error.WriteLine("Lumira: " + refused);
-            if (!options.Headless) ShowErrorWindow(options, "Lumira is already running", refused!);
+            var folder = Path.GetFullPath(Application.persistentDataPath);
+            if (!options.Headless) ShowErrorWindow(options, () => ErrorScreen.AlreadyRunning(folder, DataFolderLock.HolderOf(folder)));
             return 2;
         }
         using var held = folderLock;
@@ -105,11 +106,11 @@ internal static class Program
     static bool NeedsDataFolder(AppOptions o) => o.CatalogSheet is null && o.Dress is null && o.RenderCharacter is null;
 
     /// <summary>A window with only the message and a Quit button; returns when the player closes it.</summary>
-    static void ShowErrorWindow(AppOptions o, string title, string message)
+    static void ShowErrorWindow(AppOptions o, Action open)
     {
         try
         {
-            using var window = new WindowHost(_ => LumiraGame.ShowError(title, message), o.WindowSize.Width, o.WindowSize.Height) { Icon = AppIcon.Load() };
+            using var window = new WindowHost(_ => open(), o.WindowSize.Width, o.WindowSize.Height) { Icon = AppIcon.Load() };
             if (o.ExitAfterFirstFrame || o.Capture is not null) window.ExitAfterFrames = o.Frames ?? 1;
             window.Run();
         }
@@ -191,7 +192,7 @@ internal static class Program
             {
                 contentProblem = e.Message;
                 Console.Error.WriteLine("Lumira: the content cannot be used: " + e.Message);
-                LumiraGame.ShowError("The game's files are damaged", e.Message);
+                ErrorScreen.ContentBroken(e.Message);
             }
         }
         using var window = new WindowHost(Boot, o.WindowSize.Width, o.WindowSize.Height) { Icon = AppIcon.Load() };

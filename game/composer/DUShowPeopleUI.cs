@@ -86,11 +86,12 @@ public class DUShowPeopleUI : DUBasePanel
         }
         var tex = Capture();
         if (tex is null) return;
-        if (failText is not null) failText.Value = FailText;
+        if (failText is not null) failText.Value = GameLocalization.Text(FailKey, FailText);
         DUUtil.SaveImageToGallery(tex, savePictureImage, PictureSuccess, PictureFail);
     }
 
     public const string FailText = "The picture could not be saved.";
+    public const string FailKey = "PictureNotSaved";
 
     public void PictureSuccess() { }
 

@@ -42,8 +42,18 @@ public sealed class SaveFailureNotice : Component
 
     /// <summary>The text the player reads.</summary>
     public static string Message(StorageError error) =>
-        $"Your progress could not be saved ({error.What}): {error.Reason}\n\nThe game keeps it while it runs and tries again with the next save. "
-        + $"Data folder: {Path.GetDirectoryName(error.Path) ?? error.Path}";
+        GameLocalization.Format(MessageKey, MessageText, What(error.What), error.Reason, Path.GetDirectoryName(error.Path) ?? error.Path);
+
+    public const string MessageKey = "SaveFailed";
+    const string MessageText = "Your progress could not be saved ({0}): {1}\n\nThe game keeps it while it runs and tries again with the next save. Data folder: {2}";
+
+    // The store's own name for what failed, in the player's words; the reason is the system's and stays as it is.
+    static string What(string what) => what switch
+    {
+        "save file" => GameLocalization.Text("SaveFailedSaveFile", what),
+        "preferences" => GameLocalization.Text("SaveFailedPreferences", what),
+        _ => what,
+    };
 
     static void Show(string message)
     {
@@ -53,7 +63,13 @@ public sealed class SaveFailureNotice : Component
         panel.RaycastTarget = true;
         var text = UIFactory.CreateText(panel.Transform, "Message", message, 28, ShellUI.Plum, TextAnchor.UpperLeft, new Vector2(560, 360));
         text.RectTransform!.AnchoredPosition = new Vector2(0, 50);
+        // The reason and the folder are as long as the system makes them.
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 14;
+        text.ResizeTextMaxSize = 28;
+        if (GameLocalization.FontFor(MessageKey) is { } font) text.Font = font;
         var dismiss = UIFactory.CreateButton(panel.Transform, "Dismiss", "OK", ShellUI.Pink, new Vector2(220, 80));
+        GameLocalization.Bind(dismiss.GetComponentInChildren<Text>(true)!, "OK");
         dismiss.RectTransform!.AnchoredPosition = new Vector2(0, -190);
         var node = canvas.Node;
         dismiss.OnClick.AddListener(() => Destroy(node));

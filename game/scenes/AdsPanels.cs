@@ -47,6 +47,9 @@ public static class AdsPanels
         icon.RaycastTarget = false;
         panel.icon = icon.Node;
         var tips = UIFactory.CreateText(window.Transform, "tips", "", 32, UIPalette.Plum, TextAnchor.MiddleCenter, new Vector2(520, 120));
+        tips.ResizeTextForBestFit = true;
+        tips.ResizeTextMinSize = 16;
+        tips.ResizeTextMaxSize = 32;
         tips.RectTransform!.AnchoredPosition = new Vector2(0, -10);
         panel.tips = tips.Node;
         var close = PanelTemplates.ClickButton(window.Transform, "closeBtn", "OK", UIPalette.Pink, new Vector2(240, 96));

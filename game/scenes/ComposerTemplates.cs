@@ -131,6 +131,7 @@ public static class ComposerTemplates
         rect.LocalPosition = new Vector3(centre / PixelsPerUnit, TextDepth - ContentDepth);
         var field = UIFactory.CreateInputField(rect, "InputField", "Tap to type", new Vector2(area.Z, area.W));
         field.RectTransform!.Stretch();
+        if (field.Placeholder is Text placeholder) GameLocalization.Say(placeholder, "TextBoxPlaceholder", "Tap to type");
         // Touches go to the box itself, which starts the edit on a plain tap.
         if (field.TargetGraphic is Image back)
         {

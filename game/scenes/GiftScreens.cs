@@ -31,8 +31,8 @@ public static class GiftScreens
         [ProgressKey] = "Owned ",
     };
 
-    /// <summary>The localized texts of the gift pieces (the built-in English ones).</summary>
-    public static string? Text(string key) => Texts.TryGetValue(key, out var t) ? t : null;
+    /// <summary>The text of a gift piece's key in the player's language (the built-in English one while the tables lack it).</summary>
+    public static string? Text(string key) => GameLocalization.Text(key, Texts.TryGetValue(key, out var t) ? t : key);
 
     /// <summary>The creator's gift pieces: the suit panel behind its button in <paramref name="suitSlot"/>, the gift panels and the parachute.</summary>
     public static void Creator(PlayerCreatorScene creator, Transform canvas, RectTransform? suitSlot, RectTransform safe)
@@ -53,11 +53,15 @@ public static class GiftScreens
         creator.parachuteAdsSuccessTipsPanel = parts.popup.Node;
     }
 
-    /// <summary>The main screen's gift pieces: the gift suit button, the panel, the offer and the popup.</summary>
-    public static void Main(MainScene main, Transform canvas)
+    /// <summary>
+    /// The main screen's gift pieces: the gift suit button in the left column of <paramref name="buttons"/> (the
+    /// button bar's canvas, so it goes away with the bar while the photo panel is open), the panel, the offer
+    /// and the popup on <paramref name="canvas"/>.
+    /// </summary>
+    public static void Main(MainScene main, Transform canvas, Transform buttons)
     {
         DUParachuteTimer.Ensure();
-        var gift = GiftButton(canvas, new Vector2(84, 352));
+        var gift = GiftButton(buttons, new Vector2(84, MainSceneBuilder.GiftY));
         main.parachuteSuitButton = gift.Node;
         var parts = GiftPanels(canvas);
         main.parachuteSuitPanel = parts.panel.Node;
@@ -80,7 +84,7 @@ public static class GiftScreens
         var node = AdsPanels.Layer(canvas, "SuitPanel");
         node.SetActive(false);
         AdsPanels.Backdrop(node.Transform);
-        var window = Window(node.Transform, "Window", new Vector2(680, 1080), new Vector2(0, -20), "Suits");
+        var window = Window(node.Transform, "Window", new Vector2(680, 1080), new Vector2(0, -20), "SuitsTitle", "Suits");
         var list = CreatorUI.Rect(window, "suits");
         CreatorUI.Place(list, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(640, 940), new Vector2(0.5f, 1));
         var layout = list.Node.AddComponent<VerticalLayoutGroup>();
@@ -159,7 +163,7 @@ public static class GiftScreens
         return badge.Node;
     }
 
-    static RectTransform Window(Transform parent, string name, Vector2 size, Vector2 at, string title)
+    static RectTransform Window(Transform parent, string name, Vector2 size, Vector2 at, string titleKey, string title)
     {
         var window = UIFactory.CreateImage(parent, name, Color.white, ShellArt.UI(PopupArt, 60), size);
         window.Type = ImageType.Sliced;
@@ -169,6 +173,7 @@ public static class GiftScreens
         CreatorUI.Place(t.RectTransform!, new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(size.X - 200, 70));
         t.FontStyle = FontStyle.Bold;
         t.RaycastTarget = false;
+        Fitted(t, titleKey);
         return window.RectTransform;
     }
 
@@ -196,6 +201,7 @@ public static class GiftScreens
         var claimText = UIFactory.CreateText(claim.Transform, "Label", "Claim!", 24, Color.white, TextAnchor.MiddleCenter, new Vector2(104, 40));
         claimText.FontStyle = FontStyle.Bold;
         claimText.RaycastTarget = false;
+        Fitted(claimText, "GiftClaimBadge");
         claim.Node.SetActive(false);
         button.claimObj = claim.Node;
         var anim = b.Node.AddComponent<Animation>();
@@ -212,7 +218,7 @@ public static class GiftScreens
     static DUParachuteSuitAdsPanel GiftSuitPanel(Transform canvas)
     {
         var (holder, main) = PopupShell(canvas, "parachuteSuitPanel");
-        var window = Window(main.Transform, "Window", new Vector2(680, 1080), new Vector2(0, -20), "Gift suits");
+        var window = Window(main.Transform, "Window", new Vector2(680, 1080), new Vector2(0, -20), "GiftSuitsTitle", "Gift suits");
         var viewport = CreatorUI.Rect(window, "Viewport");
         CreatorUI.Place(viewport, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(640, 940), new Vector2(0.5f, 1));
         viewport.Node.AddComponent<RectMask2D>();
@@ -258,11 +264,13 @@ public static class GiftScreens
         CreatorUI.Place(item.timeText.RectTransform!, new Vector2(1, 0.5f), new Vector2(-100, 56), new Vector2(170, 40));
         item.timeText.FontStyle = FontStyle.Bold;
         var tip = UIFactory.CreateText(item.timeState.Transform, "timeTipText", "Free in", 22, UIPalette.Plum, TextAnchor.MiddleCenter, new Vector2(170, 30));
+        Fitted(tip, "GiftFreeIn");
         CreatorUI.Place(tip.RectTransform!, new Vector2(1, 0.5f), new Vector2(-100, -62), new Vector2(170, 30));
         item.timeTipText = tip.Node;
         item.timeAdsButton = ActionButton(item.timeState.Transform, "timeAdsButton", "Watch", UIPalette.Lavender, VideoArt);
         item.getButton = ActionButton(item.timeState.Transform, "getButton", "Claim", UIPalette.Mint, null);
         var get = UIFactory.CreateText(item.timeState.Transform, "getText", "Free!", 22, UIPalette.Plum, TextAnchor.MiddleCenter, new Vector2(170, 30));
+        Fitted(get, "GiftFree");
         CreatorUI.Place(get.RectTransform!, new Vector2(1, 0.5f), new Vector2(-100, -62), new Vector2(170, 30));
         item.getText = get.Node;
         item.getButton.Node.SetActive(false);
@@ -276,8 +284,21 @@ public static class GiftScreens
         update.text = progress;
         update.key = ProgressKey;
         update.source = Text;
+        progress.ResizeTextForBestFit = true;
+        progress.ResizeTextMinSize = 14;
+        progress.ResizeTextMaxSize = progress.FontSize;
+        if (GameLocalization.FontFor(ProgressKey) is { } progressFont) progress.Font = progressFont;
         item.duParachuteUpdateText = update;
         return item;
+    }
+
+    /// <summary>Binds <paramref name="text"/> to <paramref name="key"/>, shrinking it to its box when a language's words run longer.</summary>
+    static void Fitted(Text text, string key)
+    {
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = Math.Max(12, text.FontSize / 2);
+        text.ResizeTextMaxSize = text.FontSize;
+        GameLocalization.Bind(text, key);
     }
 
     /// <summary>A picture whose sprite is set later (the suit's own).</summary>
@@ -312,7 +333,7 @@ public static class GiftScreens
     static DUParachutePanel OfferDialog(Transform canvas)
     {
         var (holder, main) = PopupShell(canvas, "parachutePanel");
-        var window = Window(main.Transform, "Window", new Vector2(680, 900), Vector2.Zero, "A gift from the sky!");
+        var window = Window(main.Transform, "Window", new Vector2(680, 900), Vector2.Zero, "ParachuteTitle", "A gift from the sky!");
         var panel = holder.AddComponent<DUParachutePanel>();
         panel.main = main;
         panel.closeButton = CloseButton(window, "closeButton");
@@ -355,7 +376,7 @@ public static class GiftScreens
         var rays = UIFactory.CreateImage(main.Transform, "Rays", new Color(1, 1, 1, 0.9f), ShellArt.UI("art/ui/marks/rays.svg"), new Vector2(700, 700));
         rays.RectTransform!.AnchoredPosition = new Vector2(0, 120);
         rays.RaycastTarget = false;
-        var window = Window(main.Transform, "Window", new Vector2(620, 760), new Vector2(0, 0), "You won a suit!");
+        var window = Window(main.Transform, "Window", new Vector2(620, 760), new Vector2(0, 0), "GiftWonTitle", "You won a suit!");
         var popup = holder.AddComponent<DUParachuteAdsSuccessTipsPanel>();
         popup.main = main;
         popup.image = Blank(window, "image", new Vector2(240, 400), new Vector2(0.5f, 0.5f), new Vector2(0, 60));

@@ -101,7 +101,7 @@ public static partial class MainSceneBuilder
             var backdrop = UIFactory.CreateImage(node.Transform, DUBasePanel.BackdropName, new Color(0, 0, 0, 0));
             backdrop.RectTransform!.Stretch();
             photo = node.AddComponent<DUShowPeopleUI>();
-            photo.backBtn = CreatorUI.IconButton(node.Transform, "backBtn", BackIcon, 84, 96);
+            photo.backBtn = CreatorUI.IconButton(node.Transform, "backBtn", BackIcon, 84, TopRowY);
             photo.pictureBtn = CreatorUI.IconButton(node.Transform, "pictureBtn", CameraIcon, 360, 1150, 144);
             photo.shareBtn = CreatorUI.IconButton(node.Transform, "shareBtn", ShareIcon, 600, 1150, 112);
 
@@ -115,8 +115,10 @@ public static partial class MainSceneBuilder
             flashAnim.Clip = flashClip;
             photo.flash = flashAnim;
 
-            photo.savePictureImage = Notice(node.Transform, "savePictureImage", GameLocalization.Text("SavedToPictures", "Saved to Pictures") + " / " + DUUtil.Album, UIPalette.Mint, out _);
+            photo.savePictureImage = Notice(node.Transform, "savePictureImage", "Saved to Pictures / " + DUUtil.Album, UIPalette.Mint, out var savedText);
+            GameLocalization.BindFormat(savedText, "SavedToAlbum", DUUtil.Album);
             photo.saveFailPictureImage = Notice(node.Transform, "saveFailPictureImage", DUShowPeopleUI.FailText, UIPalette.Pink, out var failText);
+            GameLocalization.Bind(failText, DUShowPeopleUI.FailKey);
             photo.failText = failText;
             node.SetActive(false);
             main.showPeopleUI = node;
@@ -130,6 +132,9 @@ public static partial class MainSceneBuilder
             label = UIFactory.CreateText(panel.Transform, "Text", text, 30, ShellUI.Plum, TextAnchor.MiddleCenter);
             label.RectTransform!.Stretch(16, 8, 16, 8);
             label.RaycastTarget = false;
+            label.ResizeTextForBestFit = true;
+            label.ResizeTextMinSize = 16;
+            label.ResizeTextMaxSize = 30;
             var anim = panel.Node.AddComponent<Animation>();
             anim.PlayAutomatically = false;
             var clip = new AnimationClip(DUUtil.NoticeState)
@@ -151,7 +156,7 @@ public static partial class MainSceneBuilder
             // The confirm panel's two buttons become the sheet's close; the actions get buttons of their own.
             panel.affirmBtn!.Node.SetActive(false);
             panel.cancelBtn!.Node.Name = "closeShareBtn";
-            if (panel.cancelBtn.Transform.Find("Label")?.Node.GetComponent<Text>() is { } closeLabel) closeLabel.Value = "Close";
+            if (panel.cancelBtn.Transform.Find("Label")?.Node.GetComponent<Text>() is { } closeLabel) GameLocalization.Bind(closeLabel, "Close");
             sheetUI.copyBtn = PanelTemplates.ClickButton(window, "copyImageBtn", "Copy image", UIPalette.Pink, new Vector2(240, 80));
             sheetUI.copyBtn.RectTransform!.AnchoredPosition = new Vector2(-140, -40);
             sheetUI.folderBtn = PanelTemplates.ClickButton(window, "openFolderBtn", "Open folder", UIPalette.Lavender, new Vector2(240, 80));

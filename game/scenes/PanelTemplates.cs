@@ -66,6 +66,10 @@ public static class PanelTemplates
     {
         var text = UIFactory.CreateText(window, "tips", "", 34, UIPalette.Plum, TextAnchor.MiddleCenter, new Vector2(520, 120));
         text.RectTransform!.AnchoredPosition = at;
+        // A question runs longer in some languages than in others: it shrinks to its box rather than spill out.
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 18;
+        text.ResizeTextMaxSize = 34;
         return text;
     }
 

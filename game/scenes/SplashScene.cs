@@ -20,10 +20,11 @@ public static class SplashScene
         var canvas = ShellUI.ScreenCanvas("Canvas");
         var root = canvas.Transform;
         ShellUI.FullScreen(root, "Background", ShellArt.UI(Background));
+        // The empty middle between the logo and the button shows a few dressed characters. They are built first so
+        // the logo, gliding down from the splash, passes over them, and they fade in once it has arrived.
+        var showcase = TitleShowcase.Build(root, new Vector2(0, -40));
         var logo = ShellUI.Picture(root, "Logo", ShellArt.UI(Logo), new Vector2(600, 240), new Vector2(0, 300));
-        logo.Node.AddComponent<TitleBob>();
-        // The empty middle between the logo and the button shows a few dressed characters.
-        TitleShowcase.Build(root, new Vector2(0, -40));
+        showcase.logo = logo.Node.AddComponent<TitleBob>();
 
         var startImage = ShellUI.Picture(root, "StartButton", ShellArt.UI(StartButton), new Vector2(420, 160), new Vector2(0, -330));
         startImage.RaycastTarget = true;
@@ -43,10 +44,11 @@ public static class SplashScene
         var overlay = overlayArt.Select(p => p.Key).ToHashSet();
         new Node("ArtRelease").AddComponent<ArtRelease>().pictures = Art.Where(p => !overlay.Contains(p.Key)).ToArray();
 
-        var version = UIFactory.CreateText(root, "Version", "v" + Application.version, 22, ShellUI.Plum, TextAnchor.MiddleCenter, new Vector2(400, 40));
+        var version = UIFactory.CreateText(root, "Version", "v" + Application.version, 22, ShellUI.Plum, TextAnchor.MiddleCenter, new Vector2(400, 48));
         version.RectTransform!.AnchorMin = version.RectTransform.AnchorMax = new Vector2(0.5f, 0);
         version.RectTransform.AnchoredPosition = new Vector2(0, 48);
         version.Color = new Color(ShellUI.Plum.r, ShellUI.Plum.g, ShellUI.Plum.b, 0.55f);
+        GameLocalization.BindFormat(version, "VersionLabel", Application.version);
 
         // Escape asks before quitting; the question covers the whole title.
         var quit = canvas.Node.AddComponent<TitleQuit>();

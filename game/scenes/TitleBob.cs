@@ -18,6 +18,9 @@ public class TitleBob : Component
     float glide;
     float t;
 
+    /// <summary>True while the logo is still gliding from the splash's logo to its own place.</summary>
+    public bool Gliding => from is not null;
+
     protected override void Awake()
     {
         rest = RectTransform!.AnchoredPosition;

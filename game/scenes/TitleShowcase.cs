@@ -16,10 +16,15 @@ public class TitleShowcase : Component
     public const int MaxShown = 3;
     public static readonly Vector2 CardSize = new(196, 320);
     const float Spacing = 212f;
+    /// <summary>How long the characters take to fade in once the logo is in its place.</summary>
+    public const float FadeSeconds = 0.3f;
 
     /// <summary>What is on show, left to right: a saved character's identifier, or "suit:" and a suit's name.</summary>
     public readonly List<string> shown = new();
     readonly List<Sprite> loaded = new();
+    /// <summary>The title's logo: while it glides in from the splash, the characters wait unseen.</summary>
+    public TitleBob? logo;
+    CanvasGroup? fade;
     float t;
 
     /// <summary>The newest saved characters with a picture on disk, newest first, at most <see cref="MaxShown"/>.</summary>
@@ -45,6 +50,8 @@ public class TitleShowcase : Component
         rt.SizeDelta = new Vector2(Spacing * MaxShown, CardSize.Y);
         rt.AnchoredPosition = at;
         var showcase = node.AddComponent<TitleShowcase>();
+        showcase.fade = node.AddComponent<CanvasGroup>();
+        showcase.fade.BlocksRaycasts = false;
 
         var cards = new List<(string what, Sprite? sprite)>();
         foreach (var (id, path) in SavedPictures())
@@ -72,6 +79,11 @@ public class TitleShowcase : Component
     // A slow sway, each character a little out of step, so the middle does not look frozen.
     protected override void Update()
     {
+        if (fade is not null)
+        {
+            if (logo is { Gliding: true, IsDestroyed: false }) fade.Alpha = 0f;
+            else fade.Alpha = Math.Min(1f, fade.Alpha + Time.deltaTime / FadeSeconds);
+        }
         t += Time.deltaTime;
         for (int i = 0; i < Transform.ChildCount; i++)
         {

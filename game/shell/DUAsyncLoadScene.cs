@@ -49,7 +49,7 @@ public class DUAsyncLoadScene : Component
             {
                 Failed = true;
                 Log.WarningFormat("Failed to load scene of address {0}: {1}", address, h.OperationException?.Message);
-                if (loadingText != null) loadingText.Value = GameLocalization.Text("LoadingFailed", "Loading failed");
+                if (loadingText != null) GameLocalization.Say(loadingText, "LoadingFailed", "Loading failed");
             }
         };
     }

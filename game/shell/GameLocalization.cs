@@ -60,14 +60,65 @@ public static class GameLocalization
     public static string Text(string key, string? fallback = null) =>
         Engine.Current is null ? fallback ?? key : Current.Text(key, fallback ?? key);
 
+    /// <summary>
+    /// The text of <paramref name="key"/> as a format filled with <paramref name="args"/> (<paramref name="fallback"/>
+    /// when the language lacks the key). A translation whose placeholders do not fit falls back to the English format.
+    /// </summary>
+    public static string Format(string key, string fallback, params object?[] args)
+    {
+        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, Text(key, fallback), args); }
+        catch (FormatException) { return string.Format(System.Globalization.CultureInfo.InvariantCulture, fallback, args); }
+    }
+
+    /// <summary>The font for <paramref name="key"/> in the current language, or none.</summary>
+    public static Font? FontFor(string key) => Engine.Current is null ? null : Current.GetLocalizedFont(key);
+
+    /// <summary>Shows <paramref name="key"/>'s text (or <paramref name="fallback"/>) on <paramref name="text"/> once, in the language's font.</summary>
+    public static void Say(Text text, string key, string fallback)
+    {
+        text.Value = Text(key, fallback);
+        if (FontFor(key) is { } font) text.Font = font;
+    }
+
+    /// <summary>Shows a format of <paramref name="key"/> filled with <paramref name="args"/> on <paramref name="text"/>, in the language's font.</summary>
+    public static void SayFormat(Text text, string key, string fallback, params object?[] args)
+    {
+        text.Value = Format(key, fallback, args);
+        if (FontFor(key) is { } font) text.Font = font;
+    }
+
     /// <summary>Binds <paramref name="text"/> to <paramref name="key"/> of the running engine's asset.</summary>
     public static LocalizationEvent? Bind(Text text, string key, bool rich = false) =>
         Engine.Current is null ? null : LocalizationEvent.Bind(text, key, Current, rich);
+
+    /// <summary>
+    /// Binds <paramref name="text"/> to a format key: on every language change it shows the key's text filled with
+    /// <paramref name="args"/>, in the language's font.
+    /// </summary>
+    public static LocalizationEvent? BindFormat(Text text, string key, params object?[] args)
+    {
+        if (Engine.Current is null) return null;
+        var evt = text.Node.GetComponent<LocalizationEvent>() ?? text.Node.AddComponent<LocalizationEvent>();
+        evt.txt = text;
+        evt.fillText = false;
+        evt.onUpdateString.AddListener(format => text.Value = FormatText(format, args));
+        evt.key = key;
+        evt.localization = Current;
+        return evt;
+    }
+
+    static string FormatText(string format, object?[] args)
+    {
+        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args); }
+        catch (FormatException) { return format; }
+    }
 
     /// <summary>Plugs the tables into the panels that look their texts up by key.</summary>
     public static void Install()
     {
         DUTipsPanel.Localize = key => Text(key);
-        DUTipsPanel.LocalizeFont = key => Engine.Current is null ? null : Current.GetLocalizedFont(key);
+        DUTipsPanel.LocalizeFont = FontFor;
+        HouseAdTexts.Lookup = (key, english) => Text(key, english);
+        HouseAdTexts.FontOf = FontFor;
     }
 }

@@ -131,10 +131,18 @@ public sealed class DataFolderLock : IDisposable
 
     static string AlreadyRunning(string folder, string file)
     {
-        string owner = "";
-        var text = ReadOwner(file);
-        if (text is { Length: > 0 and < 12 } && text.All(char.IsAsciiDigit)) owner = $" (process {text})";
+        var holder = Holder(file);
+        string owner = holder is null ? "" : $" (process {holder})";
         return $"Lumira is already running with the data folder {folder}{owner}. Close it first, or use another folder with --data-dir.";
+    }
+
+    /// <summary>The process number the holder of <paramref name="folder"/>'s lock wrote into it, or none.</summary>
+    public static string? HolderOf(string folder) => Holder(Path.Combine(Path.GetFullPath(folder), FileName));
+
+    static string? Holder(string file)
+    {
+        var text = ReadOwner(file);
+        return text is { Length: > 0 and < 12 } && text.All(char.IsAsciiDigit) ? text : null;
     }
 
     static unsafe string? ReadOwner(string file)

@@ -51,15 +51,21 @@ public sealed class TitleLogoHandoverTests : IDisposable
         Assert.Equal(last.scale, title.LocalScale.X, 3);
         Assert.NotEqual(Rest, title.AnchoredPosition); // there is a glide to see
 
+        // The logo glides over the showcase, which stays unseen until the logo is in its place, then fades in.
+        var showcase = LoomObject.FindObjectOfType<TitleShowcase>()!;
+        Assert.True(showcase.Transform.GetSiblingIndex() < title.Transform.GetSiblingIndex(), "the logo draws over the showcase");
         var heights = new List<float>();
         for (int i = 0; i < 36; i++)
         {
             run.Frame();
             heights.Add(title.AnchoredPosition.Y);
+            if (title.AnchoredPosition != Rest) Assert.Equal(0f, CanvasGroup.EffectiveAlpha(showcase.Node.Transform.GetChild(0).Node));
         }
         Assert.Equal(heights.OrderBy(h => h), heights); // up only, no overshoot
         Assert.Equal(Rest, title.AnchoredPosition);
         Assert.Equal(1f, title.LocalScale.X);
+        run.Frames((int)MathF.Ceiling(TitleShowcase.FadeSeconds * 60) + 2);
+        Assert.Equal(1f, CanvasGroup.EffectiveAlpha(showcase.Node.Transform.GetChild(0).Node));
     }
 
     [Fact]

@@ -76,9 +76,15 @@ internal sealed class HouseAdArt
         return img;
     }
 
-    public static Text Label(Transform parent, string name, string value, int size, Color color, Vector2 rect, Vector2 offset, Vector2 anchor, bool bold = false)
+    /// <summary>A centred label; with a <paramref name="key"/>, <paramref name="value"/> is its English text, shown in the player's language.</summary>
+    public static Text Label(Transform parent, string name, string value, int size, Color color, Vector2 rect, Vector2 offset, Vector2 anchor, bool bold = false, string? key = null)
     {
-        var t = UIFactory.CreateText(parent, name, value, size, color, TextAnchor.MiddleCenter, rect);
+        var t = UIFactory.CreateText(parent, name, key is null ? value : HouseAdTexts.Of(key, value), size, color, TextAnchor.MiddleCenter, rect);
+        if (key is not null) HouseAdTexts.UseFont(t, key);
+        // Another language's words may run longer than the English ones the box was sized for.
+        t.ResizeTextForBestFit = true;
+        t.ResizeTextMinSize = Math.Max(10, size / 2);
+        t.ResizeTextMaxSize = size;
         t.RectTransform!.AnchorMin = t.RectTransform.AnchorMax = anchor;
         t.RectTransform.AnchoredPosition = offset;
         if (bold) t.FontStyle = FontStyle.Bold;

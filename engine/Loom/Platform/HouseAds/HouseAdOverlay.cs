@@ -62,12 +62,18 @@ internal sealed class HouseAdOverlay : Component
         HouseAdArt.Place(ct, "AdLogo", art.Get(settings.LogoPicture), Color.white, new Vector2(300, 120), new Vector2(0, 410), centre);
         var picture = art.Get(promo.Picture);
         HouseAdArt.Place(ct, "AdPicture", picture, picture is null ? UIPalette.Darker(accent) : Color.white, new Vector2(330, 550), new Vector2(0, 60), centre);
-        string title = Kind == HouseAdKind.AppOpen ? "Welcome back!" : promo.Title;
-        string line = Kind == HouseAdKind.AppOpen ? $"New in the wardrobe: {promo.Title}" : promo.Line;
-        HouseAdArt.Label(ct, "AdTitle", title, 46, UIPalette.Plum, new Vector2(600, 64), new Vector2(0, -262), centre, bold: true);
-        HouseAdArt.Label(ct, "AdLine", line, 28, UIPalette.Plum, new Vector2(600, 44), new Vector2(0, -316), centre);
+        string promoTitle = HouseAdTexts.Of(HouseAdTexts.PromotionKey(promo), promo.Title);
+        string title = Kind == HouseAdKind.AppOpen ? HouseAdTexts.Of("AdWelcomeBack", "Welcome back!") : promoTitle;
+        string line = Kind == HouseAdKind.AppOpen ? HouseAdTexts.Format("AdNewInWardrobe", "New in the wardrobe: {0}", promoTitle)
+            : HouseAdTexts.Of(HouseAdTexts.PromotionKey(promo, line: true), promo.Line);
+        var titleText = HouseAdArt.Label(ct, "AdTitle", title, 46, UIPalette.Plum, new Vector2(600, 64), new Vector2(0, -262), centre, bold: true);
+        var lineText = HouseAdArt.Label(ct, "AdLine", line, 28, UIPalette.Plum, new Vector2(600, 44), new Vector2(0, -316), centre);
+        HouseAdTexts.UseFont(titleText, "AdWelcomeBack");
+        HouseAdTexts.UseFont(lineText, "AdNewInWardrobe");
 
-        var action = UIFactory.CreateButton(ct, "AdAction", Kind == HouseAdKind.AppOpen ? "Keep playing" : "Try it now", UIPalette.Pink, new Vector2(380, 96));
+        var (actionKey, actionText) = Kind == HouseAdKind.AppOpen ? ("AdKeepPlaying", "Keep playing") : ("AdTryItNow", "Try it now");
+        var action = UIFactory.CreateButton(ct, "AdAction", HouseAdTexts.Of(actionKey, actionText), UIPalette.Pink, new Vector2(380, 96));
+        if (action.GetComponentInChildren<Text>(true) is { } actionLabel) HouseAdTexts.UseFont(actionLabel, actionKey);
         action.RectTransform!.AnchoredPosition = new Vector2(0, -410);
         action.OnClick.AddListener(() => Unit.RaiseClicked(UnitId, Slot));
 
@@ -90,7 +96,7 @@ internal sealed class HouseAdOverlay : Component
         badge.RectTransform!.AnchorMin = badge.RectTransform.AnchorMax = new Vector2(0, 1);
         badge.RectTransform.AnchoredPosition = new Vector2(70, -56 - safeTop);
         badge.RaycastTarget = false;
-        HouseAdArt.Label(badge.Transform, "AdBadgeText", "Ad", 26, UIPalette.Plum, new Vector2(84, 48), Vector2.Zero, centre, bold: true);
+        HouseAdArt.Label(badge.Transform, "AdBadgeText", "Ad", 26, UIPalette.Plum, new Vector2(84, 48), Vector2.Zero, centre, bold: true, key: "AdBadge");
 
         if (Kind == HouseAdKind.Rewarded)
         {
@@ -100,6 +106,7 @@ internal sealed class HouseAdOverlay : Component
             pill.RaycastTarget = false;
             countdownBadge = pill.Node;
             countdown = HouseAdArt.Label(pill.Transform, "AdCountdown", "", 28, Color.white, new Vector2(300, 56), Vector2.Zero, centre, bold: true);
+            HouseAdTexts.UseFont(countdown, "AdRewardIn");
         }
         else
         {
@@ -146,7 +153,7 @@ internal sealed class HouseAdOverlay : Component
             if (left != shownSeconds || rewardEarned)
             {
                 shownSeconds = left;
-                countdown.Value = rewardEarned ? "Reward earned!" : $"Reward in {left} s";
+                countdown.Value = rewardEarned ? HouseAdTexts.Of("AdRewardEarned", "Reward earned!") : HouseAdTexts.Format("AdRewardIn", "Reward in {0} s", left);
             }
             if (!closable && (elapsed >= timing.ClosableAfter || rewardEarned)) ShowClose();
             return;

@@ -36,7 +36,7 @@ internal sealed class HouseBannerStrip : Component
     void Build(Transform root, HouseBannerRequest? request, HouseAdsSettings settings)
     {
         var art = HouseAdArt.Of(Engine.RequireCurrent());
-        var promo = Slot.Promotion ?? new HousePromotion("", "Lumira", "New looks every week", "#FF8FB1");
+        var promo = Slot.Promotion ?? new HousePromotion("", "Lumira", "Dress up, mix and match", "#FF8FB1");
         bool atTop = (request?.Position ?? HouseBannerPosition.TopCenter) == HouseBannerPosition.TopCenter;
         var size = new Vector2(Math.Clamp((request?.Width ?? 320) * PixelsPerPoint, 80, 720), Math.Clamp((request?.Height ?? 50) * PixelsPerPoint, 40, 400));
         var offset = new Vector2((request?.X ?? 0) * PixelsPerPoint, (request?.Y ?? 0) * PixelsPerPoint);
@@ -58,15 +58,16 @@ internal sealed class HouseBannerStrip : Component
         var left = new Vector2(0, 0.5f);
         float h = size.Y;
         HouseAdArt.Place(bt, "BannerLogo", art.Get(settings.LogoPicture), Color.white, new Vector2(h * 1.7f, h * 0.68f), new Vector2(h * 1.3f, h * 0.04f), left);
-        var text = HouseAdArt.Label(bt, "BannerLine", promo.Title + " · " + promo.Line, (int)Math.Max(14, h * 0.26f), UIPalette.Plum,
+        var text = HouseAdArt.Label(bt, "BannerLine", HouseAdTexts.Of(HouseAdTexts.PromotionKey(promo), promo.Title) + " · " + HouseAdTexts.Of(HouseAdTexts.PromotionKey(promo, line: true), promo.Line), (int)Math.Max(14, h * 0.26f), UIPalette.Plum,
             new Vector2(size.X - h * 3.2f, h), new Vector2(h * 2.2f + (size.X - h * 3.2f) / 2, 0), left);
         text.RaycastTarget = false;
+        HouseAdTexts.UseFont(text, "AdBadge");
 
         var badge = UIFactory.CreateImage(bt, "BannerBadge", UIPalette.Mint, UISprites.SmallFill, new Vector2(h * 0.5f, h * 0.3f));
         badge.RectTransform!.AnchorMin = badge.RectTransform.AnchorMax = new Vector2(0, 1);
         badge.RectTransform.AnchoredPosition = new Vector2(h * 0.32f, -h * 0.2f);
         badge.RaycastTarget = false;
-        HouseAdArt.Label(badge.Transform, "BannerBadgeText", "Ad", (int)Math.Max(10, h * 0.18f), UIPalette.Plum, new Vector2(h * 0.5f, h * 0.3f), Vector2.Zero, new Vector2(0.5f, 0.5f), bold: true);
+        HouseAdArt.Label(badge.Transform, "BannerBadgeText", "Ad", (int)Math.Max(10, h * 0.18f), UIPalette.Plum, new Vector2(h * 0.5f, h * 0.3f), Vector2.Zero, new Vector2(0.5f, 0.5f), bold: true, key: "AdBadge");
 
         var close = UIFactory.CreateImage(bt, "BannerClose", UIPalette.Plum, UISprites.Knob, new Vector2(h * 0.44f, h * 0.44f));
         close.RectTransform!.AnchorMin = close.RectTransform.AnchorMax = new Vector2(1, 0.5f);

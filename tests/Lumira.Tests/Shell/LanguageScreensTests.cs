@@ -1,0 +1,93 @@
+using Loom;
+using Tavik.Utils;
+using Loc = TavikFramework.Localization;
+
+namespace Lumira.Tests.Shell;
+
+/// <summary>
+/// A new player's road through the game in every shipped language, from the title through the creator and its
+/// panels to the main screen and its panels, and the notices the game can raise: every text on each of them is a
+/// text of the language's table that fits its box and whose characters its font has. Each screen is captured
+/// (captures/screens_LANGUAGE_*.png) to be looked at.
+/// </summary>
+[Collection(GpuCollection.Name)]
+public sealed class LanguageScreensTests(GpuFixture gpu) : IDisposable
+{
+    readonly Func<SystemLanguage> previousDevice = Loc.DeviceLanguage;
+    readonly string blocker = Path.Combine(Path.GetTempPath(), "lumira-blocker-" + Guid.NewGuid().ToString("N"));
+    ShellRun? run;
+
+    public void Dispose()
+    {
+        run?.Dispose();
+        run?.DeleteData();
+        Loc.DeviceLanguage = previousDevice;
+        RemoteConfig.data.Remove(NewGameButton.NewGameShowKey);
+        try { File.Delete(blocker); } catch (IOException) { }
+    }
+
+    public static TheoryData<SystemLanguage> Shipped => new(ShellPanels.Languages);
+
+    [Theory]
+    [MemberData(nameof(Shipped))]
+    public void Every_screen_and_panel_shows_only_texts_of_the_language_that_fit_in_its_fonts(SystemLanguage language)
+    {
+        Loc.DeviceLanguage = () => language;
+        run = ShellRun.Headless(gpu);
+        var loc = GameLocalization.Current;
+        Assert.Equal(language, loc.currentLanguage);
+        using var texts = new ScreenTexts(loc, language);
+        var problems = new List<string>();
+        void Look(string where, string script = "")
+        {
+            run!.Runner.Run(script + $"\nwait 0.4\ncapture screens_{language}_{where}.png\n");
+            problems.AddRange(texts.Problems(where));
+        }
+
+        run.Runner.WaitNode("StartButton");
+        Look("title");
+        run.Runner.Run("key Escape\nwait 0.4");
+        Look("title_quit");
+        run.Runner.Run("tapnode QuitPanel/cancelBtn\nwait 0.3\ntapnode StartButton");
+        run.StepUntil(() => run.Scene == ShellScenes.PlayerCreator && PlayerCreatorScene.instance?.selectPlayer?.playerLableData.Count == 18, 6f, "the creator");
+        // The gift suits open by themselves on a process's first creator visit; a test process may have had one.
+        run.Frames(2);
+        if (GiftAds.SuitPanel() is { IsOpen: false } gifts) gifts.OpenPanel();
+        run.Runner.WaitNode("parachuteSuitPanel/closeButton");
+        Look("creator_gift_suits");
+        Look("creator", "tapnode parachuteSuitPanel/closeButton");
+        Look("creator_suits", "tapnode suitBtn");
+        Look("creator_save_question", "tapnode SuitPanel/closeBtn\nwait 0.3\ntapnode saveBtn");
+        run.Runner.Run("tapnode SelectTipsPanel/cancelBtn\nwait 0.3");
+
+        // Once the run's remote configuration has settled (it would overwrite the value): no cross-promotion on top.
+        for (int i = 0; i < 300 && RemoteConfig.loading && !RemoteConfig.loaded; i++) { run.Host.Engine.Queue.WaitForWork(TimeSpan.FromMilliseconds(10)); run.Frame(); }
+        RemoteConfig.data[NewGameButton.NewGameShowKey] = "false";
+        SceneManager.LoadScene(ShellScenes.Main);
+        run.Runner.WaitNode("settingBtn");
+        Look("main");
+        Look("main_settings", "tapnode settingBtn");
+        Look("main_photo", "tapnode closeBtn\nwait 0.3\ntapnode unfoldBtn");
+        Look("main_share", "tapnode shareBtn");
+
+        // The save file cannot be written: a file stands where the data folder should be.
+        File.WriteAllText(blocker, "in the way");
+        Application.SetDataPathForTests(Path.Combine(blocker, "data"));
+        try
+        {
+            SaveFile.Save("k", 1);
+            Assert.False(DUSerialization.WriteFile());
+            run.Frames(2);
+            Look("save_failed");
+            run.Runner.Run("tapnode Dismiss\nwait 0.2");
+        }
+        finally { Application.SetDataPathForTests(run.DataPath); }
+
+        ErrorScreen.AlreadyRunning("/home/player/.local/share/Lumira", "4242");
+        Look("already_running");
+        ErrorScreen.ContentBroken("content/data/character.json: not JSON (line 3)");
+        Look("content_broken");
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+}

@@ -9,7 +9,10 @@ namespace Lumira.Bench;
 /// The creator, headless on the GPU device, with the character dressed in fifteen slots:
 /// "frame" is one frame with the headgear list open and scrolling (its nodes recycled as it goes);
 /// "snapshot" draws the character into its texture, reads it back and writes the PNG;
-/// "random" is the random button's tap up to the outfit being on (the animation's wait left out).
+/// "random" is the random button's tap up to the outfit being on (the animation's wait left out);
+/// "resize" is the first frame after the window changed size (540 × 960, 720 × 1280 and 1080 × 1920 in turn, so
+/// each one misses the pictures kept for the two sizes before): the art it shows rasterised again for the new
+/// size, the text at its new size, and the frame drawn.
 /// The creator's pictures are made first, as the title screen does, so first-use rasterising is not counted.
 /// </summary>
 public static class CreatorBench
@@ -47,6 +50,7 @@ public static class CreatorBench
             Frame(host);
             Snapshot(data);
             Random(host);
+            Resize(host);
         }
         finally
         {
@@ -82,6 +86,26 @@ public static class CreatorBench
             File.Delete(path);
         });
         Bench.Print("creator", "snapshot", samples);
+    }
+
+    static void Resize(HeadlessHost host)
+    {
+        float[] scales = [0.75f, 1f, 1.5f];
+        var samples = new List<double>();
+        var sw = new Stopwatch();
+        for (int i = 0; i < 24; i++)
+        {
+            host.Resize(scales[i % scales.Length]);
+            sw.Restart();
+            host.StepFrame();
+            host.Backend.WaitForGpu();
+            if (i >= 3) samples.Add(sw.Elapsed.TotalMilliseconds);
+            // Frames at the new size in between, as a player would look at it.
+            host.StepFrames(5);
+        }
+        Bench.Print("creator", "resize", samples);
+        host.Resize(1f);
+        host.StepFrame();
     }
 
     static void Random(HeadlessHost host)

@@ -267,15 +267,16 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             gpu = new XTexture(device, cpu.Width, cpu.Height, false, SurfaceFormat.Color);
             cpu.BackendHandle = gpu;
         }
-        var src = cpu.Pixels;
-        if (uploadScratch.Length < src.Length) uploadScratch = new Color32[src.Length];
-        for (int i = 0; i < src.Length; i++)
+        int count = cpu.Width * cpu.Height;
+        if (uploadScratch.Length < count) uploadScratch = new Color32[count];
+        cpu.CopyPixelsTo(uploadScratch); // straight from packed pixels too, without unpacking them into the texture
+        for (int i = 0; i < count; i++)
         {
-            var c = src[i];
+            var c = uploadScratch[i];
             int a = c.a;
-            uploadScratch[i] = a == 255 ? c : new Color32((byte)((c.r * a + 127) / 255), (byte)((c.g * a + 127) / 255), (byte)((c.b * a + 127) / 255), (byte)a);
+            if (a != 255) uploadScratch[i] = new Color32((byte)((c.r * a + 127) / 255), (byte)((c.g * a + 127) / 255), (byte)((c.b * a + 127) / 255), (byte)a);
         }
-        gpu.SetData(uploadScratch, 0, src.Length);
+        gpu.SetData(uploadScratch, 0, count);
         cpu.BackendVersion = cpu.Version;
         // Art that nothing reads back lives on the GPU only; its CPU copy would double what each picture costs.
         if (!cpu.IsReadable) cpu.ReleaseUploadedPixels(() => ReadTexture(cpu));

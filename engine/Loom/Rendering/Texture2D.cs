@@ -14,6 +14,7 @@ public sealed class Texture2D : Texture
     Color32[]? pixels;
     int width, height;
     Func<Color32[]>? readBack;
+    uint[]? packed; // the pixels run-length packed (see Pack) until they are asked for or uploaded
     readonly object pixelGate = new();
 
     public Texture2D(int width, int height)
@@ -104,7 +105,44 @@ public sealed class Texture2D : Texture
         {
             this.readBack = readBack;
             pixels = null;
+            packed = null;
         }
+    }
+
+    /// <summary>
+    /// Holds the pixels of a texture that is not <see cref="IsReadable"/> in a packed form (runs of fully
+    /// transparent pixels stored as counts) until the backend uploads them or they are read: art made ahead of
+    /// its first draw then costs what it draws rather than its whole frame. Nothing changes when packing would
+    /// save little, or when the pixels are already on the GPU only. Safe to call from any thread.
+    /// </summary>
+    public void Pack()
+    {
+        if (IsReadable) return;
+        lock (pixelGate)
+        {
+            if (pixels is null) return;
+            var p = PixelPack.Pack(pixels);
+            if (p is null) return;
+            packed = p;
+            pixels = null;
+            readBack = null;
+        }
+    }
+
+    /// <summary>Whether the pixels are held packed (see <see cref="Pack"/>).</summary>
+    public bool IsPacked => packed is not null;
+
+    /// <summary>
+    /// Copies the current pixels into <paramref name="destination"/> (at least <see cref="Width"/> × <see cref="Height"/>
+    /// long) without unpacking them into the texture, for a backend about to upload them.
+    /// </summary>
+    public void CopyPixelsTo(Span<Color32> destination)
+    {
+        lock (pixelGate)
+        {
+            if (packed is not null && pixels is null) { PixelPack.Unpack(packed, destination[..(width * height)]); return; }
+        }
+        Pixels.AsSpan().CopyTo(destination);
     }
 
     Color32[] Restore()
@@ -112,6 +150,14 @@ public sealed class Texture2D : Texture
         lock (pixelGate)
         {
             if (pixels is not null) return pixels;
+            if (packed is not null)
+            {
+                var unpacked = new Color32[width * height];
+                PixelPack.Unpack(packed, unpacked);
+                pixels = unpacked;
+                packed = null;
+                return unpacked;
+            }
             var back = readBack ?? throw new InvalidOperationException($"texture '{Name}' has no pixels");
             var px = back();
             if (px.Length != width * height) throw new InvalidOperationException($"texture '{Name}' read back {px.Length} pixels for {width}x{height}");
@@ -128,6 +174,7 @@ public sealed class Texture2D : Texture
         {
             pixels = new Color32[w * h];
             readBack = null;
+            packed = null;
         }
         Version++;
     }
@@ -141,6 +188,7 @@ public sealed class Texture2D : Texture
         {
             pixels = px;
             readBack = null;
+            packed = null;
         }
         Version++;
         return true;

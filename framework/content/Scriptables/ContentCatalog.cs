@@ -209,7 +209,13 @@ public sealed class ContentCatalog
     void MakeListPictures(Func<string, bool> usedBy)
     {
         var jobs = listPictures.Where(l => usedBy(l.where)).ToList();
-        Parallel.ForEach(jobs, l => Sprites.Get(l.path, l.placement, l.where, out _));
+        // Made ahead of their first draw, many of them never drawn at all: held packed until then (not those made
+        // already, which their maker may be using).
+        Parallel.ForEach(jobs, l =>
+        {
+            if (Sprites.IsMade(l.path, l.placement)) return;
+            (Sprites.Get(l.path, l.placement, l.where, out _)?.Texture as Texture2D)?.Pack();
+        });
     }
 
     /// <summary>

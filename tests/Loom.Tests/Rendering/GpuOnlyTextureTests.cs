@@ -94,4 +94,75 @@ public sealed class GpuOnlyTextureTests : IDisposable
         Assert.Equal(Palette[0], tex.GetPixel32(0, 0));
         Assert.False(tex.IsReadable);
     }
+
+    [Fact]
+    public void Packed_art_draws_and_reads_exactly_as_it_was_made()
+    {
+        // art mostly clear around its drawing, as list pictures are
+        static Texture2D Sparse()
+        {
+            var t = Checker(readable: false);
+            Array.Clear(t.Pixels, 0, 64 * 40);
+            return t;
+        }
+        var plain = Sparse();
+        var original = (Color32[])plain.Pixels.Clone();
+        var packed = Sparse();
+        packed.Pack();
+        Assert.True(packed.IsPacked);
+        Assert.False(packed.HasCpuPixels);
+
+        var sr = Show(plain);
+        var expected = host.CaptureFrame();
+        sr.Sprite = Sprite.Create(packed, 128f / 4f);
+        Assert.Equal(expected.Pixels, host.CaptureFrame().Pixels);
+        Assert.False(packed.IsPacked); // uploaded: on the GPU only now
+
+        // read before any draw, a packed texture gives its pixels back exactly
+        var unread = Sparse();
+        unread.Pack();
+        Assert.True(unread.IsPacked);
+        Assert.Equal(original, unread.Pixels);
+        Assert.False(unread.IsPacked);
+    }
+
+    // Every pixel pattern packs and unpacks to itself; art with little transparency is left as it is.
+    [Theory]
+    [InlineData("clear", true)]
+    [InlineData("opaque", false)]
+    [InlineData("border", true)]
+    [InlineData("speckled", false)]
+    [InlineData("short gaps", true)]
+    [InlineData("ends drawn", true)]
+    public void Pixel_packing_is_exact(string pattern, bool packs)
+    {
+        const int w = 40, h = 30;
+        var px = new Color32[w * h];
+        var ink = new Color32(1, 2, 3, 4);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = y * w + x;
+                bool drawn = pattern switch
+                {
+                    "clear" => false,
+                    "opaque" => true,
+                    "border" => x < 2 || y < 2 || x >= w - 2 || y >= h - 2,
+                    "speckled" => i % 2 == 0,
+                    "short gaps" => x >= 10 && x < 30 && y >= 5 && y < 25 && x % 3 != 0, // one-pixel holes inside a shape
+                    "ends drawn" => i == 0 || i == w * h - 1 || (y == 15 && x < 20),
+                    _ => throw new ArgumentException(pattern),
+                };
+                if (drawn) px[i] = new Color32((byte)x, (byte)y, (byte)(x ^ y), (byte)(i % 255 + 1));
+                else if (pattern == "short gaps" && y == 7) px[i] = ink; // not all-zero: kept, though nearly clear
+            }
+        var packed = PixelPack.Pack(px);
+        Assert.Equal(packs, packed is not null);
+        if (packed is null) return;
+        Assert.True(packed.Length <= px.Length * 3 / 4);
+        var back = new Color32[px.Length];
+        Array.Fill(back, new Color32(9, 9, 9, 9));
+        PixelPack.Unpack(packed, back);
+        Assert.Equal(px, back);
+    }
 }

@@ -59,8 +59,9 @@ public sealed class Texture2D : Texture
 
     /// <summary>
     /// A texture that is only drawn, over pixels already premultiplied by their alpha (as a rasteriser makes
-    /// them, top row first): the backend uploads them as they are, without a conversion, and keeps no CPU copy,
-    /// as with <c>Apply(false, true)</c>. Reading the pixels gives them straight, as every texture's.
+    /// them, top row first; the array itself, not a copy): the backend uploads them as they are, without a
+    /// conversion, and keeps no CPU copy, as with <c>Apply(false, true)</c>. Reading the pixels gives them
+    /// straight, as every texture's (read before the upload, the array is turned straight in place).
     /// </summary>
     public static Texture2D DrawnOnly(int width, int height, Color32[] premultipliedPixels, string name)
     {
@@ -87,9 +88,16 @@ public sealed class Texture2D : Texture
         }
     }
 
+    // While a backend uploads them, the premultiplied pixels are read from a copy.
     static Color32[] Straight(Color32[] premultipliedPixels)
     {
         var px = (Color32[])premultipliedPixels.Clone();
+        MakeStraight(px);
+        return px;
+    }
+
+    static void MakeStraight(Color32[] px)
+    {
         for (int i = 0; i < px.Length; i++)
         {
             ref var p = ref px[i];
@@ -99,7 +107,6 @@ public sealed class Texture2D : Texture
             p.g = (byte)Math.Min(255, (p.g * 255 + a / 2) / a);
             p.b = (byte)Math.Min(255, (p.b * 255 + a / 2) / a);
         }
-        return px;
     }
 
     public Color32[] GetPixels32() => (Color32[])Pixels.Clone();
@@ -160,6 +167,16 @@ public sealed class Texture2D : Texture
         lock (pixelGate)
         {
             if (pixels is not null) return pixels;
+            if (premultiplied is { } own)
+            {
+                // Not handed to a backend yet: the same array becomes the straight pixels, so a picture read on
+                // the CPU (a contact sheet) costs no copy.
+                MakeStraight(own);
+                pixels = own;
+                premultiplied = null;
+                readBack = null;
+                return own;
+            }
             var back = readBack ?? throw new InvalidOperationException($"texture '{Name}' has no pixels");
             var px = back();
             if (px.Length != width * height) throw new InvalidOperationException($"texture '{Name}' read back {px.Length} pixels for {width}x{height}");

@@ -74,7 +74,7 @@ public sealed class GpuOnlyTextureTests : IDisposable
         var straight = Checker(readable: false);
         var original = (Color32[])straight.Pixels.Clone();
         var premultiplied = original.Select(c => new Color32((byte)((c.r * c.a + 127) / 255), (byte)((c.g * c.a + 127) / 255), (byte)((c.b * c.a + 127) / 255), c.a)).ToArray();
-        var drawnOnly = Texture2D.DrawnOnly(64, 64, premultiplied, "premultiplied");
+        var drawnOnly = Texture2D.DrawnOnly(64, 64, (Color32[])premultiplied.Clone(), "premultiplied");
         drawnOnly.FilterMode = FilterMode.Point;
 
         // Before it is drawn it reads straight, as a texture is read, and keeps its pixels for the GPU.

@@ -17,6 +17,7 @@ trap 'kill $pid 2>/dev/null || true' EXIT
 sleep 14                      # the video splash, then the title screen
 shot 0-title
 click 360 970 8               # the play button: through the loading overlay into the creator
+click 643 176 2               # the gift suit panel a run's first creator visit opens by itself: its close button
 shot 1-creator
 click 660 242 2               # front hair category (the bar at the right edge)
 click 630 570 1               # the third hair

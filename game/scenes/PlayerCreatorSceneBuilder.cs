@@ -96,6 +96,8 @@ public static partial class PlayerCreatorSceneBuilder
             RandomAnimation();
             Lists();
             Leaving();
+            CodeButtons();
+            HoverHighlight.Add();
             GiftScreens.Creator(creator, canvas, safe.Transform.Find("SuitButton") as RectTransform, safe);
         }
 

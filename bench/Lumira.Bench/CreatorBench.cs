@@ -34,12 +34,7 @@ public static class CreatorBench
         try
         {
             using var host = HeadlessHost.Create();
-            LumiraGame.Install();
-            // As on the title screen: the creator's pictures are made ahead, so the figures are the creator's own.
-            if (!GameContent.Catalog.StartWarming().Wait(TimeSpan.FromMinutes(3))) throw new TimeoutException("the creator's pictures were not made");
-            Consts.currentName = "1700000000000";
-            SceneManager.LoadScene(ShellScenes.PlayerCreator);
-            for (int guard = 0; guard < 600 && (PlayerCreatorScene.instance?.selectPlayer?.playerLableData.Count ?? 0) < 18; guard++) host.StepFrame();
+            OpenCreator(host);
             var player = PlayerCreatorScene.instance!.selectPlayer!;
             foreach (var (slot, label) in Outfit) player.SetClothEvent(slot, label);
             var toggle = LoomObject.FindObjectsOfType<PlayerCreatedScrollViewToggle>().Single(t => t.Node.Name == "HeadgearItemsToggle");
@@ -57,6 +52,19 @@ public static class CreatorBench
             Application.SetDataPathForTests(null);
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>
+    /// Boots the game's content and opens the creator on a new character. As on the title screen, the creator's
+    /// pictures are made ahead, so the figures are the creator's own.
+    /// </summary>
+    internal static void OpenCreator(HeadlessHost host)
+    {
+        LumiraGame.Install();
+        if (!GameContent.Catalog.StartWarming().Wait(TimeSpan.FromMinutes(3))) throw new TimeoutException("the creator's pictures were not made");
+        Consts.currentName = "1700000000000";
+        SceneManager.LoadScene(ShellScenes.PlayerCreator);
+        for (int guard = 0; guard < 600 && (PlayerCreatorScene.instance?.selectPlayer?.playerLableData.Count ?? 0) < 18; guard++) host.StepFrame();
     }
 
     static void Frame(HeadlessHost host)

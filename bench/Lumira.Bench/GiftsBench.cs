@@ -23,11 +23,7 @@ public static class GiftsBench
         try
         {
             using var host = HeadlessHost.Create();
-            LumiraGame.Install();
-            if (!GameContent.Catalog.StartWarming().Wait(TimeSpan.FromMinutes(3))) throw new TimeoutException("the creator's pictures were not made");
-            Consts.currentName = "1700000000000";
-            SceneManager.LoadScene(ShellScenes.PlayerCreator);
-            for (int guard = 0; guard < 600 && (PlayerCreatorScene.instance?.selectPlayer?.playerLableData.Count ?? 0) < 18; guard++) host.StepFrame();
+            CreatorBench.OpenCreator(host);
             var parachute = PlayerCreatorScene.instance!.parachute!.GetComponent<DUParachute>()!;
             var panel = GiftAds.SuitPanel()!;
             // Every picture of the gift is made once before anything is measured: the panel opened and closed,

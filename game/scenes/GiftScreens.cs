@@ -299,18 +299,20 @@ public static class GiftScreens
         item.useButton = ActionButton(item.useState.Transform, "useButton", "Dress all", UIPalette.Pink, null);
 
         item.timeState = Group(row.Transform, "timeState");
+        // Read from the top: "Free in" (or "Free!" once the countdown is over), the countdown, then the button.
         item.timeText = UIFactory.CreateText(item.timeState.Transform, "timeText", "02:00", 30, UIPalette.Plum, TextAnchor.MiddleCenter, new Vector2(170, 40));
-        CreatorUI.Place(item.timeText.RectTransform!, new Vector2(1, 0.5f), new Vector2(-100, 56), new Vector2(170, 40));
+        CreatorUI.Place(item.timeText.RectTransform!, new Vector2(1, 0.5f), new Vector2(-100, 34), new Vector2(170, 40));
         item.timeText.FontStyle = FontStyle.Bold;
-        var tip = UIFactory.CreateText(item.timeState.Transform, "timeTipText", "Free in", 22, UIPalette.Plum, TextAnchor.MiddleCenter, new Vector2(170, 30));
+        var tip = UIFactory.CreateText(item.timeState.Transform, "timeTipText", "Free in", 20, UIPalette.Plum, TextAnchor.MiddleCenter, new Vector2(170, 30));
         Fitted(tip, "GiftFreeIn");
-        CreatorUI.Place(tip.RectTransform!, new Vector2(1, 0.5f), new Vector2(-100, -62), new Vector2(170, 30));
+        CreatorUI.Place(tip.RectTransform!, new Vector2(1, 0.5f), new Vector2(-100, 68), new Vector2(170, 30));
         item.timeTipText = tip.Node;
         item.timeAdsButton = ActionButton(item.timeState.Transform, "timeAdsButton", "Watch", UIPalette.Lavender, VideoArt);
         item.getButton = ActionButton(item.timeState.Transform, "getButton", "Claim", UIPalette.Mint, null);
-        var get = UIFactory.CreateText(item.timeState.Transform, "getText", "Free!", 22, UIPalette.Plum, TextAnchor.MiddleCenter, new Vector2(170, 30));
+        foreach (var b in new[] { item.timeAdsButton, item.getButton }) b.RectTransform!.AnchoredPosition += new Vector2(0, -24);
+        var get = UIFactory.CreateText(item.timeState.Transform, "getText", "Free!", 20, UIPalette.Plum, TextAnchor.MiddleCenter, new Vector2(170, 30));
         Fitted(get, "GiftFree");
-        CreatorUI.Place(get.RectTransform!, new Vector2(1, 0.5f), new Vector2(-100, -62), new Vector2(170, 30));
+        CreatorUI.Place(get.RectTransform!, new Vector2(1, 0.5f), new Vector2(-100, 68), new Vector2(170, 30));
         item.getText = get.Node;
         item.getButton.Node.SetActive(false);
         item.getText.SetActive(false);

@@ -106,7 +106,10 @@ public sealed class MainScreenAdsTests(GpuFixture gpu) : IDisposable
         // button puts it on.
         w.Play("tapnode BeiJingItems/4\nwaitnode AdClose 10\ncapture composer-unlock-video.png");
         Assert.Equal("background_0", background.key);
-        w.Play("wait 2.2\ntapnode AdClose\nwaitnode adsSuccessTipsPanel/button 5\ncapture composer-unlock-popup.png\ntapnode adsSuccessTipsPanel/button\nwait 1.2");
+        w.Play("wait 2.2\ntapnode AdClose\nwaitnode adsSuccessTipsPanel/button 5\ncapture composer-unlock-popup.png");
+        // A background is used, not worn.
+        Assert.Equal("Use it", Node("adsSuccessTipsPanel/button/Label").GetComponent<Text>()!.Value);
+        w.Play("tapnode adsSuccessTipsPanel/button\nwait 1.2");
         Assert.Equal("background_3", background.key);
         Assert.Equal("background_3", w.Saved(background.Node.Name)!["key"]);
         Assert.False(Badged("BeiJingItems/4"));

@@ -84,6 +84,8 @@ public static partial class MainSceneBuilder
         ShellPanels.AddSound();
         ShellPanels.AddToMain(main, screen.safe, common.Transform, screen.controller.settingBtn);
         GiftScreens.Main(main, common.Transform);
+        // The gift button is one of the screen's buttons: every panel of the common canvas opens over it.
+        main.parachuteSuitButton?.Transform.SetAsFirstSibling();
 
         screen.bgCanvas.Node.SetActive(true);
         canvas.Node.SetActive(true);

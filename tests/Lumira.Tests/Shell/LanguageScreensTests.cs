@@ -1,4 +1,5 @@
 using Loom;
+using Loom.Desktop.Scripting;
 using Tavik.Utils;
 using Loc = TavikFramework.Localization;
 
@@ -88,6 +89,44 @@ public sealed class LanguageScreensTests(GpuFixture gpu) : IDisposable
         ErrorScreen.ContentBroken("content/data/character.json: not JSON (line 3)");
         Look("content_broken");
 
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    public static TheoryData<SystemLanguage, HouseAdKind> AdsInEveryLanguage()
+    {
+        var data = new TheoryData<SystemLanguage, HouseAdKind>();
+        foreach (var language in ShellPanels.Languages)
+            foreach (var kind in new[] { HouseAdKind.Rewarded, HouseAdKind.AppOpen, HouseAdKind.Interstitial })
+                data.Add(language, kind);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AdsInEveryLanguage))]
+    public void The_house_ads_and_their_banner_speak_the_language(SystemLanguage language, HouseAdKind kind)
+    {
+        Loc.DeviceLanguage = () => language;
+        var host = Loom.Desktop.Hosts.HeadlessHost.Create(gpu.Gpu);
+        HouseAds.UseSettings(HouseAdsSettings.Load(HouseAdsSettings.DefaultPath)
+            .WithOverrides($"seed=3,fill=always,error=never,showfail=never,latency=0.3,rewarded=3,show={kind.ToString().ToLowerInvariant()}"));
+        run = new ShellRun(host);
+        using var texts = new ScreenTexts(GameLocalization.Current, language);
+        var problems = new List<string>();
+        void Look(string where)
+        {
+            run!.Runner.Capture($"screens_{language}_{where}.png");
+            problems.AddRange(texts.Problems(where));
+        }
+
+        run.StepUntil(() => HouseAds.FullScreenKind == kind, 30, "the " + kind + " ad");
+        run.Frames(10);
+        Look("ad_" + kind);
+        run.Runner.Wait(3.5f);
+        Look("ad_" + kind + "_closable");
+        run.Runner.TapNode("AdClose");
+        run.StepUntil(() => NodeLocator.FindActive("BannerLine") is not null, 30, "the banner");
+        run.Frames(5);
+        Look("banner");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }

@@ -86,6 +86,9 @@ public static partial class MainSceneBuilder
         GiftScreens.Main(main, common.Transform);
         // The gift button is one of the screen's buttons: every panel of the common canvas opens over it.
         main.parachuteSuitButton?.Transform.SetAsFirstSibling();
+        // The video notes answer taps made in the gift panels too: they open over them.
+        main.adsTipsPanel?.Transform.SetAsLastSibling();
+        main.adsSuccessTipsPanel?.Transform.SetAsLastSibling();
 
         screen.bgCanvas.Node.SetActive(true);
         canvas.Node.SetActive(true);

@@ -127,6 +127,14 @@ public sealed class LanguageScreensTests(GpuFixture gpu) : IDisposable
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    [Fact]
+    public void What_a_player_types_in_the_default_font_finds_the_shipped_chinese_and_japanese_glyphs()
+    {
+        run = ShellRun.WithoutGpu();
+        var cjk = GameLocalization.Current.GetLanguageFont(SystemLanguage.Japanese)!.Files.First();
+        Assert.Contains(cjk, Font.Default.Chain);
+    }
+
     public static TheoryData<SystemLanguage, HouseAdKind> AdsInEveryLanguage()
     {
         var data = new TheoryData<SystemLanguage, HouseAdKind>();

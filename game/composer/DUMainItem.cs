@@ -6,14 +6,15 @@ namespace Lumira;
 
 /// <summary>
 /// An item button of the sticker and text-box lists: shows the item's picture and its lock; a tap places the
-/// object whose template is at the item's address (loaded when the button is filled).
+/// object whose template is at the item's address (loaded when the button is filled). One of the list item
+/// buttons, without the worn marks of the creator's: its lock is read again whenever it is enabled and on
+/// "UpdateAdsState", as every item button's is.
 /// </summary>
-public class DUMainItem : DUAdsLock
+public class DUMainItem : DUItemBase
 {
     public Button? button;
     [NonSerialized] public Node? template;
     [NonSerialized] public DUMainScrollView? parentView;
-    [NonSerialized] public DressUpItem? data;
     [NonSerialized] int loads;
 
     protected override void Awake()
@@ -28,8 +29,18 @@ public class DUMainItem : DUAdsLock
     {
         parentView = list;
         data = entry;
-        if (image is not null && entry.sprites.Length > 0) image.Sprite = entry.sprites[0];
+        if (image is not null)
+        {
+            if (image.RectTransform is { } rt)
+            {
+                rt.AnchoredPosition = entry.offset;
+                rt.LocalScale = entry.scale;
+            }
+            SetSprite(image, entry.GetSprite(0));
+            image.Enabled = true;
+        }
         key = entry.key;
+        adsLock = entry.adsLock;
         adsKey = list.dataName;
         CheckLock(entry);
         _ = LoadTemplate(entry.key);
@@ -58,11 +69,13 @@ public class DUMainItem : DUAdsLock
     }
 }
 
-/// <summary>An item button of the background list: a tap puts that background on the scene (one undo step).</summary>
-public class DUBackGroundItem : DUAdsLock
+/// <summary>
+/// An item button of the background list: a tap puts that background on the scene (one undo step). Like the
+/// sticker buttons it has no worn marks; its picture is the entry's thumbnail as it is, without placement.
+/// </summary>
+public class DUBackGroundItem : DUItemBase
 {
     public Button? button;
-    [NonSerialized] public DressUpItem? data;
 
     protected override void Awake()
     {
@@ -72,16 +85,12 @@ public class DUBackGroundItem : DUAdsLock
         button?.OnClick.AddListener(OnClick);
     }
 
-    protected override void OnEnable()
-    {
-        if (data is not null) CheckLock(data);
-    }
-
     public void Initialize(DressUpItem entry, DUMainScrollView list)
     {
         data = entry;
-        if (image is not null && entry.sprites.Length > 0) image.Sprite = entry.sprites[0];
+        if (image is not null) image.Sprite = entry.GetSprite(0);
         key = entry.key;
+        adsLock = entry.adsLock;
         adsKey = list.dataName;
         CheckLock(entry);
     }

@@ -1,5 +1,6 @@
 using Loom.Tweening;
 using Loom;
+using Loom.Skeletal;
 using Tavik;
 using Tavik.Scriptables;
 using Tavik.UI;
@@ -125,11 +126,26 @@ public class DUMainScrollView : Component, IScrollView
     }
 }
 
-/// <summary>A category tab of the object panel: on, it brings its list to the front and slides the panel in.</summary>
+/// <summary>
+/// A category tab of the object panel: on, it brings its list to the front, slides the panel in and plays
+/// <see cref="ComeOutAnimation"/> on the tab column's figure; off, it plays <see cref="RetractAnimation"/>, unless
+/// another category took its place in the same tap (the panel stays out, and the new list's animation goes on).
+/// </summary>
 public class DUItemToggle : DUToggle
 {
+    public const string ComeOutAnimation = "chu", RetractAnimation = "shou";
+
     public Node? target;
     public string selectType = "";
+
+    /// <summary>The figure on the tab's parent that the tabs animate.</summary>
+    public SkeletonGraphic? Figure => Transform.Parent?.Node.GetComponent<SkeletonGraphic>();
+
+    void Play(string animation) => Figure?.AnimationState.SetAnimation(0, animation, false);
+
+    /// <summary>Whether another category tab of the group is on: the group turns the new one on before the old one off.</summary>
+    bool AnotherCategoryOn() =>
+        duToggleGroup is { } group && group.list.Any(t => !ReferenceEquals(t, this) && t is DUItemToggle && t.IsOn);
 
     public override void ToggleChangeState(bool isOnValue)
     {
@@ -144,6 +160,7 @@ public class DUItemToggle : DUToggle
             SoundController.Click();
             Composer.Panel?.Show();
             Consts.selectType = selectType;
+            Play(ComeOutAnimation);
             if (Consts.isFirstDelete && GetComponent<DUDeltetFile>() is { } cleaner)
             {
                 cleaner.Delete();
@@ -152,7 +169,11 @@ public class DUItemToggle : DUToggle
             if (InterstitialAdsController.instance is { } ads) ads.InterstitialAdsTimeStart();
             Composer.PacingChance();
         }
-        else target?.SetActive(false);
+        else
+        {
+            target?.SetActive(false);
+            if (!AnotherCategoryOn()) Play(RetractAnimation);
+        }
         ComposerSelection.HideSelected();
     }
 }

@@ -53,11 +53,15 @@ public static class GiftScreens
         creator.parachuteAdsSuccessTipsPanel = parts.popup.Node;
     }
 
-    /// <summary>The main screen's gift pieces: the gift suit button, the panel, the offer and the popup.</summary>
-    public static void Main(MainScene main, Transform canvas)
+    /// <summary>
+    /// The main screen's gift pieces: the gift suit button in the left column of <paramref name="buttons"/> (the
+    /// button bar's canvas, so it goes away with the bar while the photo panel is open), the panel, the offer
+    /// and the popup on <paramref name="canvas"/>.
+    /// </summary>
+    public static void Main(MainScene main, Transform canvas, Transform buttons)
     {
         DUParachuteTimer.Ensure();
-        var gift = GiftButton(canvas, new Vector2(84, 352));
+        var gift = GiftButton(buttons, new Vector2(84, MainSceneBuilder.GiftY));
         main.parachuteSuitButton = gift.Node;
         var parts = GiftPanels(canvas);
         main.parachuteSuitPanel = parts.panel.Node;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Loom;
+using Loom.Skeletal;
 using Tavik.Inputs;
 using Tavik.Scriptables;
 using Tavik.UI;
@@ -39,7 +40,19 @@ public static partial class MainSceneBuilder
     public const string PeopleList = "PeopleItems";
 
     public const float MinTouch = 88f;
+    /// <summary>The advertising banner's strip along the top of the safe area, kept clear of every control as in the creator.</summary>
+    public const float BannerStrip = PlayerCreatorSceneBuilder.BannerStrip;
+    /// <summary>The centre line of the top row of buttons, from the top.</summary>
+    public const float TopRowY = BannerStrip + 64f;
+    /// <summary>Where the top row ends and the object panel may start, from the top.</summary>
+    public const float TopRow = TopRowY + 76f;
+    /// <summary>The panel's height: from under the top row down to just above the bottom edge.</summary>
+    public const float PanelHeight = 1000f;
+    /// <summary>The left column under the top row: the visibility switch, the gift suit button, the cross-promotion button.</summary>
+    public const float EyeY = TopRowY + 128f, GiftY = EyeY + 128f, NewGameY = GiftY + 144f;
     public const float ViewWidth = 240f, TabSize = 112f, TabOverlap = 60f, Cell = 150f;
+    /// <summary>The panel's centre from the screen's middle (negative: down), so that it starts under the top row.</summary>
+    const float PanelCentreY = 640f - (TopRow + PanelHeight / 2);
     /// <summary>The world z of the background, behind every placed object.</summary>
     public const float BackgroundDepth = 1f;
 
@@ -67,6 +80,9 @@ public static partial class MainSceneBuilder
         recogniser.layerMask = Physics2D.DefaultRaycastLayers & ~(1 << LayerMask.NameToLayer(DUBoxDraggable.DropLayer));
         SortingLayer.Register(DUBoxDraggable.DraggingLayer);
 
+        // The snapshot cleaner that the first opened category starts keeps every picture this screen needs.
+        DUDeltetFile.SpritePaths = ComposerPictures.InUse;
+
         var main = new Node("MainScene").AddComponent<MainScene>();
         main.captureCamera = cam;
         main.point = new Node("Point").Transform;
@@ -83,9 +99,7 @@ public static partial class MainSceneBuilder
         screen.Build();
         ShellPanels.AddSound();
         ShellPanels.AddToMain(main, screen.safe, common.Transform, screen.controller.settingBtn);
-        GiftScreens.Main(main, common.Transform);
-        // The gift button is one of the screen's buttons: every panel of the common canvas opens over it.
-        main.parachuteSuitButton?.Transform.SetAsFirstSibling();
+        GiftScreens.Main(main, common.Transform, screen.safe);
         // The video notes answer taps made in the gift panels too: they open over them.
         main.adsTipsPanel?.Transform.SetAsLastSibling();
         main.adsSuccessTipsPanel?.Transform.SetAsLastSibling();
@@ -180,12 +194,12 @@ public static partial class MainSceneBuilder
             panel.mainPanelItems = Resources.Load<ScriptableAssetDictionary>(ContentCatalog.MainPanelItemsName);
 
             var view = CreatorUI.Rect(panelNode, "view");
-            CreatorUI.Place(view, new Vector2(1, 0.5f), new Vector2(0, -40), new Vector2(ViewWidth, 1000), new Vector2(0, 0.5f));
+            CreatorUI.Place(view, new Vector2(1, 0.5f), new Vector2(0, PanelCentreY), new Vector2(ViewWidth, PanelHeight), new Vector2(0, 0.5f));
             CreatorUI.Sliced(view, "Back", ListPanel, 40);
             panel.view = view;
 
             var column = CreatorUI.Rect(panelNode, "toggle");
-            CreatorUI.Place(column, new Vector2(1, 0.5f), new Vector2(0, -40), new Vector2(TabSize, 4 * (TabSize + 12)), new Vector2(1, 0.5f));
+            CreatorUI.Place(column, new Vector2(1, 0.5f), new Vector2(0, PanelCentreY), new Vector2(TabSize, 4 * (TabSize + 12)), new Vector2(1, 0.5f));
             panel.toggle = column;
             tabs = column.Node.AddComponent<DUToggleGroup>();
             tabs.backGround = backgroundNode;
@@ -206,8 +220,11 @@ public static partial class MainSceneBuilder
                 toggle.clickState = tab.Transform.Find("On")!.Node;
                 toggle.defultState = tab.Transform.Find("Off")!.Node;
                 toggle.toggleGroup = column.Node;
+                tab.Node.AddComponent<DUDeltetFile>();
                 list.SetActive(false);
             }
+            // The tabs are the parts of the column's figure, which the tabs play as a list comes out or goes away.
+            column.Node.AddComponent<SkeletonGraphic>().SkeletonData = TabColumnMotions.Create();
         }
 
         static Button Tab(RectTransform column, string name, string icon, int index)
@@ -297,24 +314,24 @@ public static partial class MainSceneBuilder
 
         void TopBar()
         {
-            var back = CreatorUI.IconButton(safe, "backBtn", HomeIcon, 84, 96);
+            var back = CreatorUI.IconButton(safe, "backBtn", HomeIcon, 84, TopRowY);
             back.OnClick.AddListener(() =>
             {
                 back.Interactable = false;
                 SoundController.Click();
                 SceneManager.LoadScene(ShellScenes.Splash);
             });
-            var undo = CreatorUI.IconButton(safe, "revocationBtn", UndoOffIcon, 212, 96);
+            var undo = CreatorUI.IconButton(safe, "revocationBtn", UndoOffIcon, 212, TopRowY);
             undo.Transition = SelectionTransition.None;
-            var clear = CreatorUI.IconButton(safe, "emptyBtn", ClearIcon, 340, 96);
+            var clear = CreatorUI.IconButton(safe, "emptyBtn", ClearIcon, 340, TopRowY);
             clear.Transition = SelectionTransition.None;
             // The settings panel fills this slot with its button.
-            var setting = CreatorUI.IconButton(safe, "settingBtn", SettingsIcon, 468, 96);
+            var setting = CreatorUI.IconButton(safe, "settingBtn", SettingsIcon, 468, TopRowY);
             setting.Node.SetActive(false);
-            var unfold = CreatorUI.IconButton(safe, "unfoldBtn", CameraIcon, 636, 96);
+            var unfold = CreatorUI.IconButton(safe, "unfoldBtn", CameraIcon, 636, TopRowY);
 
             var eye = UIFactory.CreateImage(safe, "activeBtn", new Color(1, 1, 1, 0), null, new Vector2(MinTouch + 24, MinTouch + 24));
-            CreatorUI.Place(eye.RectTransform!, new Vector2(0, 1), CreatorUI.TopLeft(84, 224), new Vector2(112, 112));
+            CreatorUI.Place(eye.RectTransform!, new Vector2(0, 1), CreatorUI.TopLeft(84, EyeY), new Vector2(112, 112));
             eye.RaycastTarget = true;
             var toggle = eye.Node.AddComponent<Toggle>();
             toggle.TargetGraphic = eye;

@@ -101,7 +101,7 @@ public static partial class MainSceneBuilder
             var backdrop = UIFactory.CreateImage(node.Transform, DUBasePanel.BackdropName, new Color(0, 0, 0, 0));
             backdrop.RectTransform!.Stretch();
             photo = node.AddComponent<DUShowPeopleUI>();
-            photo.backBtn = CreatorUI.IconButton(node.Transform, "backBtn", BackIcon, 84, 96);
+            photo.backBtn = CreatorUI.IconButton(node.Transform, "backBtn", BackIcon, 84, TopRowY);
             photo.pictureBtn = CreatorUI.IconButton(node.Transform, "pictureBtn", CameraIcon, 360, 1150, 144);
             photo.shareBtn = CreatorUI.IconButton(node.Transform, "shareBtn", ShareIcon, 600, 1150, 112);
 

@@ -248,7 +248,7 @@ public static class ShellPanels
     /// </summary>
     public static void AddToMain(MainScene main, Transform buttons, Transform panels, Button? settingBtn = null)
     {
-        var newGameBtn = IconButton(buttons, "newGameBtn", GiftIcon, new Vector2(112, 112), new Vector2(84, -352), new Vector2(0, 1));
+        var newGameBtn = IconButton(buttons, "newGameBtn", GiftIcon, new Vector2(112, 112), new Vector2(84, -MainSceneBuilder.NewGameY), new Vector2(0, 1));
         var setting = SettingPanel(panels);
         main.settingPanel = setting.Node;
         var rate = RatePanel(panels);

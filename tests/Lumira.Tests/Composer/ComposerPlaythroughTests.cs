@@ -35,19 +35,6 @@ public sealed class ComposerPlaythroughTests : IDisposable
 
     static void Capture(ComposerWorld w, string name) => w.Play($"capture composer-{name}.png");
 
-    /// <summary>Makes a character in the creator and saves it as the creator's save does (its picture and its record).</summary>
-    static void SaveCharacterInCreator(ComposerWorld w)
-    {
-        var player = PlayerCreatorScene.instance!.selectPlayer!;
-        player.SetClothEvent(PlayerEvent.SetFrontHair, "clothes3");
-        player.SetClothEvent(PlayerEvent.SetUpClothes, "clothes2");
-        var snapshot = LoomObject.FindObjectOfType<CharacterSnapshot>()!;
-        player.spritePath = snapshot.SaveSprite(Application.persistentDataPath);
-        player.Save();
-        DUSerialization.WriteFile();
-        w.Run.Frames(2);
-    }
-
     [Fact]
     public void A_whole_scene_made_undone_photographed_and_shared_with_player_input_and_shown_again_after_a_restart()
     {
@@ -61,16 +48,38 @@ public sealed class ComposerPlaythroughTests : IDisposable
             var empty = Frame(w);
             Capture(w, "01-empty");
 
-            // A new character through the create-new entry and the loading overlay; saved, it returns to the main screen.
+            // A new character through the create-new entry and the loading overlay, dressed by taps and saved through
+            // the save point, whose "yes" lands on the main screen.
             w.Play("tapnode PeopleItemsToggle\nwait 0.7\ntapnode creatPlayerBtn");
-            w.Run.StepUntil(() => w.Run.Scene == ShellScenes.PlayerCreator && PlayerCreatorScene.instance?.selectPlayer is not null, 8f, "the creator");
-            w.Run.Frames(5);
-            SaveCharacterInCreator(w);
-            // The character was changed, so the back button asks; it is stored already, so "no" leaves as it is.
-            w.Play("tapnode BackButton\ntapnode SelectTipsPanel/Window/cancelBtn");
+            w.Play("""
+                waitnode FrontHairItemsToggle 10
+                wait 0.5
+                tapnode FrontHairItemsToggle
+                wait 0.7
+                tapnode FrontHairItems/3
+                wait 0.2
+                tapnode VestItemsToggle
+                wait 0.7
+                tapnode VestItems/3
+                wait 0.2
+                tapnode EyeItemsToggle
+                wait 0.7
+                tapnode EyeItems/4
+                wait 0.2
+                capture composer-01b-creator.png
+                tapnode saveBtn
+                wait 0.3
+                tapnode SelectTipsPanel/Window/affirmBtn
+                """);
+            var dressed = new Dictionary<string, string>(PlayerCreatorScene.instance!.selectPlayer!.playerLableData);
+            var id = PlayerCreatorScene.instance.selectPlayer.Key;
             w.Run.StepUntil(() => w.Run.Scene == ShellScenes.Main && MainScene.instance?.stickerParent is not null, 8f, "the main screen");
             w.Play("wait 0.5");
             ComposerWorld.CloseShellPrompts();
+            var record = w.Saved(id)!;
+            Assert.All(new[] { "frontHairLabel", "vestLabel", "eyeLabel" }, k => Assert.Equal(dressed[k], record[k]));
+            Assert.NotEqual("clothes0", dressed["vestLabel"]);
+            Assert.True(File.Exists((string)record["spritePath"]));
 
             // The character from the saved list, two stickers and a text box.
             var character = w.Place(MainSceneBuilder.PeopleList, 1);
@@ -79,9 +88,9 @@ public sealed class ComposerPlaythroughTests : IDisposable
             var text = (DUBoxInputDraggable)w.Place("TextBoxItems", 2);
             w.TapBackground();
             character.Transform.Position = Z(character, new Vector3(-1.3f, -1.2f, 0));
-            heart.Transform.Position = Z(heart, new Vector3(0.6f, 1.9f, 0));
+            heart.Transform.Position = Z(heart, new Vector3(0.9f, 0.4f, 0));
             cat.Transform.Position = Z(cat, new Vector3(1.2f, -2.4f, 0));
-            text.Transform.Position = Z(text, new Vector3(-1.0f, 2.6f, 0));
+            text.Transform.Position = Z(text, new Vector3(-0.4f, 2.3f, 0));
             Capture(w, "02-placed");
 
             // Type and recolour the text.
@@ -175,7 +184,7 @@ public sealed class ComposerPlaythroughTests : IDisposable
             var reference = Texture2D.FromImage(File.ReadAllBytes(Path.Combine(ShellRun.CaptureDirectory, "composer-07-kept.png")))!.GetPixels32();
             // Equal pixel for pixel but for the undo button: undo does not reach back before the screen opened, so
             // after the restart it shows disabled.
-            static bool OnUndoButton(int x, int y) => Math.Abs(x - 212) <= 60 && Math.Abs(y - 96) <= 60;
+            static bool OnUndoButton(int x, int y) => Math.Abs(x - 212) <= 60 && Math.Abs(y - MainSceneBuilder.TopRowY) <= 60;
             var outside = Enumerable.Range(0, reference.Length).Where(i => !reference[i].Equals(restarted[i]))
                 .Where(i => !OnUndoButton(i % 720, i / 720)).ToList();
             Assert.Empty(outside);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Loom;
 using Loom.Desktop.Scripting;
+using Tavik;
 using static Lumira.Tests.Composer.ComposerWorld;
 
 namespace Lumira.Tests.Composer;
@@ -104,5 +105,32 @@ public sealed class PeopleListTests : IDisposable
         Assert.False(ObjectList.ContainsKey(key));
         Assert.Null(DUSerialization.LoadDictionary(key));
         Assert.Empty(Entries());
+    }
+
+    [Fact]
+    public void The_snapshot_cleaner_keeps_the_pictures_of_saved_and_placed_characters_and_removes_old_ones()
+    {
+        var listed = Save("1700000001000");
+        var placedOnly = Save("1700000002000");
+        world.Open();
+        // The newer character is placed, then its saved entry deleted: only the placed copy still uses its picture.
+        world.Play("tapnode PeopleItemsToggle\nwait 0.7\ntapnode PeopleItems/1\nwait 0.1\ntapnode PeopleItems/1/delectButton\nwait 0.1\ntapnode affirmBtn\nwait 0.1");
+        Assert.IsType<DUBoxPlayerDraggable>(Placed.Single());
+        // An earlier snapshot of the listed character, left by an earlier save.
+        var old = Path.Combine(PictureFolder, "0b7f3c1e-old.png");
+        File.Copy(listed, old);
+
+        // A new run's screen: the first category opened is the stickers, so the character list has not started.
+        world.Open();
+        Consts.isFirstDelete = true;
+        world.Play("tapnode StickerItemsToggle\nwait 1.5");
+        Assert.False(Consts.isFirstDelete);
+        Assert.Equal(new[] { listed, placedOnly }.Order(StringComparer.Ordinal), Directory.GetFiles(PictureFolder, "*.png").Order(StringComparer.Ordinal));
+        Assert.NotNull(((DUBoxPlayerDraggable)Placed.Single()).childSpriteRenderer!.Sprite);
+
+        // Once a run: a later first opening of a category deletes nothing more.
+        File.Copy(listed, old);
+        world.Play("tapnode TextBoxItemsToggle\nwait 1.5");
+        Assert.True(File.Exists(old));
     }
 }

@@ -11,7 +11,7 @@ namespace Lumira;
 /// and written at once. Node layout: the frame renderer (sliced) on this node, the content sprite on child 0,
 /// the handles "FlipButton" (top-left), "AddButton" (top-right) and "RotateButton" (bottom-right) as children.
 /// </summary>
-public class DUBoxDraggable : DUDraggableTranform, ITouchable, IDURevocationItem, IDUAddTouchable, IDUFlipTouchable, IDURotateTouchable,
+public partial class DUBoxDraggable : DUDraggableTranform, ITouchable, IDURevocationItem, IDUAddTouchable, IDUFlipTouchable, IDURotateTouchable,
     IDURevocationInit, IDURevocationTransform, IDURevocationFlip
 {
     public const string FlipButtonName = "FlipButton";

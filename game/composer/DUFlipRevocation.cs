@@ -1,7 +1,7 @@
 namespace Lumira;
 
 /// <summary>Undoes a flip of a placed object's content.</summary>
-public sealed class DUFlipRevocation : DURevocationRecord
+public sealed class DUFlipRevocation : DURevocationRecord, IDURedoable
 {
     public DUFlipRevocation(IDURevocationItem item, IAttributes? attributes)
     {
@@ -10,4 +10,6 @@ public sealed class DUFlipRevocation : DURevocationRecord
     }
 
     public override void Execute() => ItemAs<IDURevocationFlip>()?.RevocationFlip(Attributes);
+
+    public IDURevocation? WayBack() => DUObjectStateRevocation.Now(RevocationItem);
 }

@@ -48,8 +48,8 @@ public static class DURevocationMgr
 
     public static void ClearObjectList()
     {
-        S.objectList.Clear();
-        S.objectRedo.Clear();
+        Drop(S.objectList);
+        Drop(S.objectRedo);
         MessagerCenter.Broadcast(OnRevocationRemoveObjectList);
     }
 
@@ -72,8 +72,8 @@ public static class DURevocationMgr
 
     public static void ClearPlayerList()
     {
-        S.playerList.Clear();
-        S.playerRedo.Clear();
+        Drop(S.playerList);
+        Drop(S.playerRedo);
         MessagerCenter.Broadcast(OnRevocationRemovePlayerList);
     }
 
@@ -91,15 +91,54 @@ public static class DURevocationMgr
             return;
         }
         // A new change starts a new branch: what was undone before it can no longer be redone.
-        redo.Clear();
+        Drop(redo);
         Bounded(list, duRevocation);
         MessagerCenter.Broadcast(addEvent);
     }
 
     static void Bounded(List<IDURevocation> list, IDURevocation record)
     {
-        while (list.Count > Capacity - 1) list.RemoveAt(0);
+        while (list.Count > Capacity - 1)
+        {
+            var oldest = list[0];
+            list.RemoveAt(0);
+            Dropped(oldest);
+        }
         list.Add(record);
+    }
+
+    /// <summary>Empties a list; records that hold something of their own let it go.</summary>
+    static void Drop(List<IDURevocation> list)
+    {
+        if (list.Count == 0) return;
+        var dropped = list.ToArray();
+        list.Clear();
+        foreach (var r in dropped) Dropped(r);
+    }
+
+    static void Dropped(IDURevocation record)
+    {
+        if (record is not IDUDroppable droppable) return;
+        try
+        {
+            droppable.Dropped();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+
+    /// <summary>
+    /// Points every listed record whose item is <paramref name="from"/> at <paramref name="to"/>: an object that redo
+    /// brought back is a new node in the old one's place, and the changes recorded on the old one are its changes.
+    /// </summary>
+    public static void Rebind(IDURevocationItem from, IDURevocationItem to)
+    {
+        var s = S;
+        foreach (var list in new[] { s.objectList, s.objectRedo, s.playerList, s.playerRedo })
+            foreach (var r in list)
+                if (ReferenceEquals(r.RevocationItem, from)) r.RevocationItem = to;
     }
 
     static void Undo(List<IDURevocation> list, List<IDURevocation> redo, string removeEvent)
@@ -113,7 +152,11 @@ public static class DURevocationMgr
             int index = list.FindIndex(r => ReferenceEquals(r, record));
             if (index >= 0) list.RemoveAt(index);
             if (done && back is not null) Bounded(redo, back);
-            else redo.Clear();
+            else
+            {
+                Drop(redo);
+                if (back is not null) Dropped(back);
+            }
         }
         MessagerCenter.Broadcast(removeEvent);
     }
@@ -126,7 +169,9 @@ public static class DURevocationMgr
         var back = WayBack(record);
         if (!Execute(record) || back is null)
         {
-            redo.Clear();
+            Dropped(record);
+            Drop(redo);
+            if (back is not null) Dropped(back);
             return;
         }
         Bounded(list, back);

@@ -97,6 +97,7 @@ public static partial class MainSceneBuilder
 
         var screen = new Screen(main, cam, canvas, common.Transform);
         screen.Build();
+        screen.Shortcuts();
         ShellPanels.AddSound();
         ShellPanels.AddToMain(main, screen.safe, common.Transform, screen.controller.settingBtn);
         GiftScreens.Main(main, common.Transform, screen.safe);

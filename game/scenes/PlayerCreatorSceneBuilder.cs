@@ -158,6 +158,7 @@ public static partial class PlayerCreatorSceneBuilder
             controller.randomBtn = random;
             controller.bodyColors = Resources.Load<ScriptableColorDictionary>("bodyColors");
             controller.settingDataManager = catalog;
+            canvas.Node.AddComponent<CreatorShortcuts>().revocationBtn = undo;
         }
 
         void RandomAnimation()

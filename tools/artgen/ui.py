@@ -116,6 +116,12 @@ def glyph(name):
     if name == "clock":
         return (path(ell(64, 66, 40), WHITE) + line("M64 66 L64 44 M64 66 L80 76", "#C9B8E8", 9) +
                 line("M48 22 L80 22", WHITE, 9))
+    if name in ("code_copy", "code_paste"):
+        braces = (g_line("M48 34 C38 34 38 42 38 50 L38 56 C38 60 34 64 28 64 C34 64 38 68 38 72 L38 78 C38 86 38 94 48 94", 9) +
+                  g_line("M80 34 C90 34 90 42 90 50 L90 56 C90 60 94 64 100 64 C94 64 90 68 90 72 L90 78 C90 86 90 94 80 94", 9))
+        if name == "code_copy":
+            return braces + g_line("M64 82 L64 46 M54 56 L64 46 L74 56", 9)
+        return braces + g_line("M64 46 L64 82 M54 72 L64 82 L74 72", 9)
     if name == "video":
         return (path(rrect(22, 36, 64, 56, 12), WHITE) + path("M88 54 L108 42 L108 86 L88 74 Z", WHITE) +
                 path("M46 50 L66 64 L46 78 Z", "#C9B8E8"))
@@ -145,9 +151,9 @@ BUTTONS = [
     ("people", MINT), ("suit", PINK), ("reset", LAVENDER), ("reset_off", GREY), ("rate", GOLD),
     ("gift", PINK), ("eye_on", LAVENDER), ("eye_off", GREY), ("sound_on", MINT), ("sound_off", GREY),
     ("music_on", MINT), ("music_off", GREY), ("redo", LAVENDER), ("edit", LAVENDER),
-    ("clock", LAVENDER), ("video", PINK),
+    ("clock", LAVENDER), ("video", PINK), ("code_copy", MINT), ("code_paste", LAVENDER),
 ]
-HANDLES = [("flip", LAVENDER), ("copy", MINT), ("rotate", PINK), ("color", GOLD), ("color_open", PINK)]
+HANDLES = [("flip", LAVENDER), ("copy", MINT), ("rotate", PINK), ("color", GOLD), ("color_open", PINK), ("delete", "#FF9E9E")]
 
 
 # ----------------------------------------------------------------------------- panels
@@ -187,6 +193,17 @@ def bar(w, h, fill, stroke=PLUM, sw=5, shine=True, inset=0):
 
 
 # ----------------------------------------------------------------------------- marks
+
+def hover_ring():
+    """The pointer's hover mark over buttons and items: a soft lavender outline with a faint glow (9-slice)."""
+    d = Doc(120, 120, (0, 0, 120, 120))
+    b = rrect(8, 8, 104, 104, 30)
+    d.add('<path d="%s" fill="#FFFFFF" opacity="0.16"/>' % b)
+    d.add('<path d="%s" fill="none" stroke="%s" stroke-width="14" opacity="0.35"/>' % (b, LAVENDER))
+    d.add('<path d="%s" fill="none" stroke="%s" stroke-width="6"/>' % (b, LAVENDER))
+    d.add('<path d="%s" fill="none" stroke="#FFFFFF" stroke-width="2" opacity="0.8"/>' % rrect(13, 13, 94, 94, 26))
+    return d.text()
+
 
 def check_mark():
     d = Doc(64, 64, (0, 0, 64, 64))
@@ -445,7 +462,7 @@ def generate(out, dump, categories):
         g = glyph(name.replace("_off", "") if name.endswith("_off") and name not in ("eye_off", "sound_off", "music_off") else name)
         ui["buttons"][name] = out("art/ui/buttons/btn_%s.svg" % name, button(color, g))
     for name, color in HANDLES:
-        g = glyph(name.replace("_open", ""))
+        g = glyph({"delete": "clear"}.get(name, name.replace("_open", "")))
         ui["handles"][name] = out("art/ui/handles/handle_%s.svg" % name, button(color, g, 64))
     ui["handles"]["deleteArea"] = out("art/ui/handles/delete_default.svg", trash(False))
     ui["handles"]["deleteAreaStay"] = out("art/ui/handles/delete_stay.svg", trash(True))
@@ -473,6 +490,7 @@ def generate(out, dump, categories):
     add_panel("badge", bar(80, 56, "#FF6F91", stroke=WHITE, sw=5, shine=False), 80, 56)
 
     ui["marks"]["worn"] = out("art/ui/marks/check.svg", check_mark())
+    ui["marks"]["hover"] = out("art/ui/marks/hover_ring.svg", hover_ring())
     ui["marks"]["videoLock"] = out("art/ui/marks/video_lock.svg", video_badge())
     ui["marks"]["countBadge"] = out("art/ui/marks/count_badge.svg", count_badge())
     ui["marks"]["lock"] = out("art/ui/marks/lock.svg", lock_icon())

@@ -11,7 +11,7 @@ public static class ScriptParser
 {
     static readonly Dictionary<string, int> NumberCounts = new(StringComparer.Ordinal)
     {
-        ["wait"] = 1, ["tap"] = 2, ["down"] = 2, ["move"] = 2, ["up"] = 2, ["drag"] = 5, ["wheel"] = 1,
+        ["wait"] = 1, ["tap"] = 2, ["down"] = 2, ["move"] = 2, ["up"] = 2, ["drag"] = 5, ["rightclick"] = 2,
     };
 
     /// <summary>The accepted range of every number: coordinates, wheel notches and durations in seconds.</summary>
@@ -21,7 +21,7 @@ public static class ScriptParser
     {
         ("wait", _) => (0, MaxWaitSeconds, "a duration of zero or more seconds, up to 3600"),
         ("drag", 4) => (0, MaxDragSeconds, "a duration of zero or more seconds, up to 600"),
-        ("wheel", _) => (-MaxWheelNotches, MaxWheelNotches, "-1000 to 1000 notches"),
+        ("wheel", 0) => (-MaxWheelNotches, MaxWheelNotches, "-1000 to 1000 notches"),
         _ => (-MaxCoordinate, MaxCoordinate, "a coordinate from -100000 to 100000"),
     };
 
@@ -64,14 +64,39 @@ public static class ScriptParser
 
         switch (verb)
         {
+            case "wheel":
+            {
+                // The notches, and optionally where the mouse is when the wheel turns.
+                var parts = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length is not (1 or 3)) throw Bad($"'wheel' takes the notches, optionally followed by a point (wheel N [X Y]), got {parts.Length} numbers: '{line}'");
+                var nums = new float[parts.Length];
+                for (int k = 0; k < parts.Length; k++)
+                {
+                    if (!float.TryParse(parts[k], NumberStyles.Float, CultureInfo.InvariantCulture, out nums[k]) || !float.IsFinite(nums[k]))
+                        throw Bad($"'{parts[k]}' is not a number in '{line}'");
+                    var (min, max, what) = RangeOf(verb, k);
+                    if (nums[k] < min || nums[k] > max) throw Bad($"'{parts[k]}' is out of range: {verb} takes {what}: '{line}'");
+                }
+                return new ScriptCommand(number, verb, nums);
+            }
             case "key":
             case "keydown":
             case "keyup":
-                if (rest.Length == 0 || rest.Any(char.IsWhiteSpace)) throw Bad($"'{verb}' takes one key name: '{line}'");
-                // Enum.TryParse also accepts numbers; only the names are part of the language.
-                if (char.IsDigit(rest[0]) || rest[0] == '-' || !Enum.TryParse<KeyCode>(rest, ignoreCase: true, out var key) || !Enum.IsDefined(key))
-                    throw Bad($"unknown key '{rest}'");
-                return new ScriptCommand(number, verb, Array.Empty<float>(), key.ToString());
+            {
+                if (rest.Length == 0 || rest.Any(char.IsWhiteSpace)) throw Bad($"'{verb}' takes one key name or a chord such as LeftControl+Z: '{line}'");
+                var names = rest.Split('+');
+                var keys = new string[names.Length];
+                for (int k = 0; k < names.Length; k++)
+                {
+                    var name = names[k];
+                    // Enum.TryParse also accepts numbers; only the names are part of the language.
+                    if (name.Length == 0 || char.IsDigit(name[0]) || name[0] == '-' || !Enum.TryParse<KeyCode>(name, ignoreCase: true, out var key) || !Enum.IsDefined(key))
+                        throw Bad(name.Length == 0 ? $"a chord names its keys joined by '+': '{rest}'" : $"unknown key '{name}'");
+                    keys[k] = key.ToString();
+                }
+                if (keys.Distinct().Count() != keys.Length) throw Bad($"a chord names each key once: '{rest}'");
+                return new ScriptCommand(number, verb, Array.Empty<float>(), string.Join('+', keys));
+            }
             case "text":
                 return new ScriptCommand(number, verb, Array.Empty<float>(), Quoted(rest, Bad));
             case "capture":

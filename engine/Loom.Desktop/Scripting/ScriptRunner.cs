@@ -6,7 +6,7 @@ namespace Loom.Desktop.Scripting;
 /// <summary>
 /// Drives a host with scripted input, as a player would: the same raw events a window pushes, one frame of
 /// 1/60 s at a time. Script coordinates are screen pixels with a TOP-LEFT origin (as in screenshots); the runner
-/// turns them into the engine's bottom-left pixels. Each pointer command takes one frame (tap and key take two:
+/// turns them into the engine's bottom-left pixels. Each pointer command takes one frame (tap, rightclick and key take two:
 /// press, then release), so the input system sees every edge. Tests can call the step methods directly.
 /// </summary>
 public sealed class ScriptRunner
@@ -53,10 +53,14 @@ public sealed class ScriptRunner
             case "move": Move(n[0], n[1]); break;
             case "up": Up(n[0], n[1]); break;
             case "drag": Drag(n[0], n[1], n[2], n[3], n[4]); break;
-            case "wheel": Wheel(n[0]); break;
-            case "key": Key(Enum.Parse<KeyCode>(c.Text!)); break;
-            case "keydown": KeyDown(Enum.Parse<KeyCode>(c.Text!)); break;
-            case "keyup": KeyUp(Enum.Parse<KeyCode>(c.Text!)); break;
+            case "wheel":
+                if (n.Length == 3) WheelAt(n[0], n[1], n[2]);
+                else Wheel(n[0]);
+                break;
+            case "rightclick": RightClick(n[0], n[1]); break;
+            case "key": Key(Chord(c.Text!)); break;
+            case "keydown": KeyDown(Chord(c.Text!)); break;
+            case "keyup": KeyUp(Chord(c.Text!)); break;
             case "text": Text(c.Text!); break;
             case "capture": Capture(c.Text!); break;
             case "tapnode": TapNode(c.Text!); break;
@@ -109,25 +113,57 @@ public sealed class ScriptRunner
         Frame();
     }
 
-    public void Key(KeyCode key)
+    /// <summary>Moves the mouse to the point (top-left origin) and turns the wheel there, in one frame.</summary>
+    public void WheelAt(float notches, float x, float y)
     {
-        Input.Push(new RawInputEvent(RawInputKind.KeyDown, Key: key));
-        Frame();
-        Input.Push(new RawInputEvent(RawInputKind.KeyUp, Key: key));
-        Frame();
-    }
-
-    /// <summary>Presses a key and keeps it held (one frame): <c>keydown LeftControl</c> before a drag pinches with the mouse's mirrored second finger.</summary>
-    public void KeyDown(KeyCode key)
-    {
-        Input.Push(new RawInputEvent(RawInputKind.KeyDown, Key: key));
+        var p = Screen(x, y);
+        if (p != pointer) Input.Push(new RawInputEvent(RawInputKind.MouseMove, p));
+        pointer = p;
+        Input.Push(new RawInputEvent(RawInputKind.Wheel, p, Delta: notches));
         Frame();
     }
 
-    /// <summary>Releases a held key (one frame).</summary>
-    public void KeyUp(KeyCode key)
+    /// <summary>Presses and releases the right mouse button at a point (top-left origin): two frames.</summary>
+    public void RightClick(float x, float y)
     {
-        Input.Push(new RawInputEvent(RawInputKind.KeyUp, Key: key));
+        var p = Screen(x, y);
+        if (p != pointer) Input.Push(new RawInputEvent(RawInputKind.MouseMove, p));
+        pointer = p;
+        Input.Push(new RawInputEvent(RawInputKind.MouseDown, p, Button: RightButton));
+        Frame();
+        Input.Push(new RawInputEvent(RawInputKind.MouseUp, p, Button: RightButton));
+        Frame();
+    }
+
+    /// <summary>The engine's number of the right mouse button.</summary>
+    public const int RightButton = 1;
+
+    /// <summary>The keys of a chord ("LeftControl+Z"), as the parser checked them.</summary>
+    static KeyCode[] Chord(string text) => text.Split('+').Select(Enum.Parse<KeyCode>).ToArray();
+
+    /// <summary>
+    /// Presses the keys of a chord in order (modifiers first, as a player does) in one frame, then releases them
+    /// in the reverse order in the next: <c>key LeftControl+Z</c>.
+    /// </summary>
+    public void Key(params KeyCode[] chord)
+    {
+        foreach (var key in chord) Input.Push(new RawInputEvent(RawInputKind.KeyDown, Key: key));
+        Frame();
+        for (int i = chord.Length - 1; i >= 0; i--) Input.Push(new RawInputEvent(RawInputKind.KeyUp, Key: chord[i]));
+        Frame();
+    }
+
+    /// <summary>Presses keys and keeps them held (one frame): <c>keydown LeftControl</c> before a drag pinches with the mouse's mirrored second finger.</summary>
+    public void KeyDown(params KeyCode[] keys)
+    {
+        foreach (var key in keys) Input.Push(new RawInputEvent(RawInputKind.KeyDown, Key: key));
+        Frame();
+    }
+
+    /// <summary>Releases held keys (one frame).</summary>
+    public void KeyUp(params KeyCode[] keys)
+    {
+        for (int i = keys.Length - 1; i >= 0; i--) Input.Push(new RawInputEvent(RawInputKind.KeyUp, Key: keys[i]));
         Frame();
     }
 

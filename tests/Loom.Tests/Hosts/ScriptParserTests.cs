@@ -53,6 +53,14 @@ public sealed class ScriptParserTests
     [InlineData("keydown", "'keydown' takes one key name")]
     [InlineData("keyup Left Control", "'keyup' takes one key name")]
     [InlineData("keydown Ctrl", "unknown key 'Ctrl'")]
+    [InlineData("key LeftControl+", "joined by '+'")]
+    [InlineData("key +Z", "joined by '+'")]
+    [InlineData("key LeftControl+Zed", "unknown key 'Zed'")]
+    [InlineData("key Z+z", "names each key once")]
+    [InlineData("wheel 1 2", "'wheel' takes the notches, optionally followed by a point")]
+    [InlineData("wheel 2000", "-1000 to 1000 notches")]
+    [InlineData("wheel 1 10 200000", "a coordinate from")]
+    [InlineData("rightclick 10", "'rightclick' takes 2 numbers")]
     [InlineData("text hello", "expected a quoted string")]
     [InlineData("text \"unclosed", "missing closing quote")]
     [InlineData("capture", "needs a file name")]
@@ -68,4 +76,22 @@ public sealed class ScriptParserTests
         Assert.StartsWith("demo.txt:4: ", e.Message);
         Assert.Contains(problem, e.Message);
     }
+
+    [Theory]
+    [InlineData("key LeftControl+Z", "key", "LeftControl+Z")]
+    [InlineData("key leftcontrol+leftshift+z", "key", "LeftControl+LeftShift+Z")]
+    [InlineData("keydown LeftShift", "keydown", "LeftShift")]
+    [InlineData("keyup LeftControl+D", "keyup", "LeftControl+D")]
+    public void KeysAndChordsAreReadByTheirNames(string line, string verb, string keys)
+    {
+        var c = ScriptParser.ParseLine(line, 1);
+        Assert.Equal((verb, keys), (c.Verb, c.Text));
+    }
+
+    [Theory]
+    [InlineData("wheel -2", new[] { -2f })]
+    [InlineData("wheel 3 360 640", new[] { 3f, 360f, 640f })]
+    [InlineData("rightclick 100 200", new[] { 100f, 200f })]
+    public void WheelAndRightClickTakeTheirNumbers(string line, float[] numbers) =>
+        Assert.Equal(numbers, ScriptParser.ParseLine(line, 1).Numbers);
 }

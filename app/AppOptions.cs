@@ -34,12 +34,15 @@ internal sealed record AppOptions
     public const string Usage = """
         usage: Lumira [--headless] [--data-dir DIR] [--script FILE] [--trace]
                       [--capture FILE.png --frames N] [--exit-after-first-frame] [--window-size WxH]
-                      [--scene NAME]
+                      [--scene NAME] [--scale 1..4]
                Lumira [--data-dir DIR] --export FILE.zip | --import FILE.zip | --restore-backup YYYY-MM-DD
                Lumira [--data-dir DIR] --render-character ID --out FILE.png [--scale 1..4] [--transparent]
                Lumira [--data-dir DIR] --render-scene --out FILE.png [--scale 1..4]
 
           --headless                no window: 720 x 1280 offscreen, 60 frames per game second
+          --scale N                 (headless) draw the 720 x 1280 screen N times as large (1 to 4): captures
+                                    are 720N x 1280N, art and text rasterised at that size; script
+                                    coordinates stay 720 x 1280 screen pixels
           --data-dir DIR            keep saves and preferences in DIR (sets LUMIRA_DATA_DIR)
           --script FILE             run input commands from FILE (headless), then exit; besides the input
                                     commands: creator [ID], dress SETTER LABEL [#RGB], haircolor #RGB,
@@ -109,7 +112,8 @@ internal sealed record AppOptions
         if (commands == 1 && (o.Script is not null || o.Capture is not null || o.CatalogSheet is not null || o.Dress is not null || o.Scene is not null || o.ExitAfterFirstFrame))
             throw new ArgumentException("--export, --import, --restore-backup and the render commands run on their own (without --script, --capture, --scene, ...)");
         if (o.IsRender && o.Out is null) throw new ArgumentException("--render-character and --render-scene need --out FILE.png");
-        if (!o.IsRender && (o.Out is not null || o.Scale != 1 || o.Transparent)) throw new ArgumentException("--out, --scale and --transparent go with --render-character or --render-scene");
+        if (!o.IsRender && (o.Out is not null || o.Transparent)) throw new ArgumentException("--out and --transparent go with --render-character or --render-scene");
+        if (!o.IsRender && !o.Headless && o.Scale != 1) throw new ArgumentException("--scale goes with --headless, --render-character or --render-scene (a window draws at its own size)");
         if (o.RenderScene && o.Transparent) throw new ArgumentException("--transparent goes with --render-character");
         return o;
     }

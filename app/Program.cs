@@ -168,7 +168,7 @@ internal static class Program
         }
 
         var gpu = HeadlessGpu.CreateHere();
-        using var host = HeadlessHost.Create(gpu);
+        using var host = HeadlessHost.Create(gpu, scale: o.Scale);
         Trace(o.Trace);
         if (o.Dress is not null) return CatalogCaptures.WriteDressed(host, o.Dress, o.Capture!);
         LumiraGame.Boot(host.Engine, o.Scene ?? ShellScenes.Start);

@@ -38,22 +38,45 @@ internal static class RenderCommands
         return RenderScene(o);
     }
 
-    /// <summary>The main screen as the game restores it, drawn offscreen at the chosen scale.</summary>
+    /// <summary>
+    /// The main screen's scene as the game restores it (background and placed objects, without the screen's
+    /// buttons and panels), drawn offscreen at the chosen scale with its art rasterised at that scale.
+    /// </summary>
     static int RenderScene(AppOptions o)
     {
-        if (o.Scale != 1)
-        {
-            Console.Error.WriteLine("Lumira: --render-scene draws at --scale 1 only for now (the screen is drawn at 720 x 1280)");
-            return 2;
-        }
-        using var host = HeadlessHost.Create(HeadlessGpu.CreateHere());
+        using var host = HeadlessHost.Create(HeadlessGpu.CreateHere(), scale: o.Scale);
+        // Nothing but the scene is drawn until the picture is taken.
+        host.RenderEachFrame = false;
         LumiraGame.Boot(host.Engine, ShellScenes.Main);
         // The main screen and its saved objects come up over a few frames; pictures load in the background.
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (watch.Elapsed < TimeSpan.FromSeconds(20) && SceneManager.GetActiveScene().Name != ShellScenes.Main) host.StepFrame();
         for (int i = 0; i < 90; i++) host.StepFrame();
-        var frame = host.CaptureFrame();
-        return Write(o.Out!, frame.EncodeToPNG(), frame);
+        if (Lumira.Composer.Scene?.captureCamera is not { } camera)
+        {
+            Console.Error.WriteLine("Lumira: --render-scene: the main screen did not come up");
+            return 1;
+        }
+        var picture = host.OnGpu(() => Take(camera, host.FrameWidth, host.FrameHeight));
+        return Write(o.Out!, CharacterRender.EncodePng(picture), picture);
+    }
+
+    // What the camera sees, drawn into a picture of the frame's size (the photo camera's view: no screen canvases).
+    static Texture2D Take(Camera camera, int width, int height)
+    {
+        var target = new RenderTexture(width, height) { Name = "scene render" };
+        var previous = camera.TargetTexture;
+        try
+        {
+            camera.TargetTexture = target;
+            camera.Render();
+            return target.ReadBack();
+        }
+        finally
+        {
+            camera.TargetTexture = previous;
+            LoomObject.DestroyImmediate(target);
+        }
     }
 
     static int Write(string file, byte[] png, Texture image)

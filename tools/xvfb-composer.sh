@@ -34,13 +34,13 @@ pid=$!
 trap 'kill $pid 2>/dev/null || true' EXIT
 sleep 10
 shot 0-main
-xdotool mousemove 664 486 click 1; sleep 1.5        # the sticker tab
-xdotool mousemove 630 298 click 1; sleep 1          # the first sticker
+xdotool mousemove 664 548 click 1; sleep 1.5        # the sticker tab
+xdotool mousemove 630 350 click 1; sleep 1          # the first sticker
 shot 1-placed
 xdotool mousemove 200 1000 click 1; sleep 1.5       # empty background: the panel slides out
-# The sticker lands within a unit of the centre; press on the centre and drag it up and to the left.
+# The sticker lands within a unit of the centre; press on the centre and drag it down and to the left.
 xdotool mousemove 360 640 mousedown 1; sleep 0.3
-for i in $(seq 1 20); do xdotool mousemove $((360 - i * 8)) $((640 - i * 12)); sleep 0.03; done
+for i in $(seq 1 20); do xdotool mousemove $((360 - i * 5)) $((640 + i * 14)); sleep 0.03; done
 sleep 0.5
 shot 2-dragging
 xdotool mouseup 1; sleep 1.5

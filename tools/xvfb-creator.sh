@@ -17,15 +17,16 @@ trap 'kill $pid 2>/dev/null || true' EXIT
 sleep 14                      # the video splash, then the title screen
 shot 0-title
 click 360 970 8               # the play button: through the loading overlay into the creator
+click 643 176 2               # the gift suit panel a run's first creator visit opens by itself: its close button
 shot 1-creator
-click 660 242 2               # front hair category (the bar at the right edge)
-click 630 570 1               # the third hair
-click 480 578 2               # eyes category (the bar has slid left)
-click 630 722 1               # the fourth eyes
-click 480 1250 2              # dress category
-click 630 418 1               # the second dress
+click 660 305 2               # front hair category (the bar at the right edge, below the top row)
+click 630 635 1               # the third hair
+click 480 641 2               # eyes category (the bar has slid left)
+click 630 790 1               # the fourth eyes
+click 480 1195 2              # coat category
+click 630 485 1               # the first coat
 shot 2-dressed
-click 636 96 1                # the save point's button
+click 636 164 1               # the save point's button
 shot 3-question
 click 500 790 6               # yes: snapshot, record, save file, then the main screen
 shot 4-main

@@ -9,7 +9,10 @@ namespace Lumira.Bench;
 /// The creator, headless on the GPU device, with the character dressed in fifteen slots:
 /// "frame" is one frame with the headgear list open and scrolling (its nodes recycled as it goes);
 /// "snapshot" draws the character into its texture, reads it back and writes the PNG;
-/// "random" is the random button's tap up to the outfit being on (the animation's wait left out).
+/// "random" is the random button's tap up to the outfit being on (the animation's wait left out);
+/// "resize" is the first frame after the window changed size (540 × 960, 720 × 1280 and 1080 × 1920 in turn, so
+/// each one misses the pictures kept for the two sizes before): the art it shows rasterised again for the new
+/// size, the text at its new size, and the frame drawn.
 /// The creator's pictures are made first, as the title screen does, so first-use rasterising is not counted.
 /// </summary>
 public static class CreatorBench
@@ -31,12 +34,7 @@ public static class CreatorBench
         try
         {
             using var host = HeadlessHost.Create();
-            LumiraGame.Install();
-            // As on the title screen: the creator's pictures are made ahead, so the figures are the creator's own.
-            if (!GameContent.Catalog.StartWarming().Wait(TimeSpan.FromMinutes(3))) throw new TimeoutException("the creator's pictures were not made");
-            Consts.currentName = "1700000000000";
-            SceneManager.LoadScene(ShellScenes.PlayerCreator);
-            for (int guard = 0; guard < 600 && (PlayerCreatorScene.instance?.selectPlayer?.playerLableData.Count ?? 0) < 18; guard++) host.StepFrame();
+            OpenCreator(host);
             var player = PlayerCreatorScene.instance!.selectPlayer!;
             foreach (var (slot, label) in Outfit) player.SetClothEvent(slot, label);
             var toggle = LoomObject.FindObjectsOfType<PlayerCreatedScrollViewToggle>().Single(t => t.Node.Name == "HeadgearItemsToggle");
@@ -47,12 +45,26 @@ public static class CreatorBench
             Frame(host);
             Snapshot(data);
             Random(host);
+            Resize(host);
         }
         finally
         {
             Application.SetDataPathForTests(null);
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>
+    /// Boots the game's content and opens the creator on a new character. As on the title screen, the creator's
+    /// pictures are made ahead, so the figures are the creator's own.
+    /// </summary>
+    internal static void OpenCreator(HeadlessHost host)
+    {
+        LumiraGame.Install();
+        if (!GameContent.Catalog.StartWarming().Wait(TimeSpan.FromMinutes(3))) throw new TimeoutException("the creator's pictures were not made");
+        Consts.currentName = "1700000000000";
+        SceneManager.LoadScene(ShellScenes.PlayerCreator);
+        for (int guard = 0; guard < 600 && (PlayerCreatorScene.instance?.selectPlayer?.playerLableData.Count ?? 0) < 18; guard++) host.StepFrame();
     }
 
     static void Frame(HeadlessHost host)
@@ -82,6 +94,26 @@ public static class CreatorBench
             File.Delete(path);
         });
         Bench.Print("creator", "snapshot", samples);
+    }
+
+    static void Resize(HeadlessHost host)
+    {
+        float[] scales = [0.75f, 1f, 1.5f];
+        var samples = new List<double>();
+        var sw = new Stopwatch();
+        for (int i = 0; i < 24; i++)
+        {
+            host.Resize(scales[i % scales.Length]);
+            sw.Restart();
+            host.StepFrame();
+            host.Backend.WaitForGpu();
+            if (i >= 3) samples.Add(sw.Elapsed.TotalMilliseconds);
+            // Frames at the new size in between, as a player would look at it.
+            host.StepFrames(5);
+        }
+        Bench.Print("creator", "resize", samples);
+        host.Resize(1f);
+        host.StepFrame();
     }
 
     static void Random(HeadlessHost host)

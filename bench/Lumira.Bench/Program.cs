@@ -19,6 +19,7 @@ var suites = new SortedDictionary<string, Action<string[]>>(StringComparer.Ordin
     ["widgets"] = _ => WidgetsBench.Run(),
     ["render"] = _ => RenderBench.Run(),
     ["composer"] = _ => ComposerBench.Run(),
+    ["gifts"] = _ => GiftsBench.Run(),
 };
 
 Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") ?? "null");

@@ -138,6 +138,12 @@ public class DUItemToggle : DUToggle
     public Node? target;
     public string selectType = "";
 
+    /// <summary>
+    /// A press and release on a tab is always a tap: the column never scrolls under a finger, it only moves by its
+    /// own slide and animation, and a tab pressed meanwhile would otherwise count as dragged and drop the tap.
+    /// </summary>
+    public override void OnPointerUp(PointerEventData eventData) => isMove = false;
+
     /// <summary>The figure on the tab's parent that the tabs animate.</summary>
     public SkeletonGraphic? Figure => Transform.Parent?.Node.GetComponent<SkeletonGraphic>();
 

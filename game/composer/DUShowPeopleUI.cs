@@ -60,7 +60,8 @@ public class DUShowPeopleUI : DUBasePanel
     {
         var cam = Composer.Scene?.captureCamera ?? Camera.main;
         if (cam is null) return null;
-        var tex = Util.CameraCapture(cam);
+        var tex = PhotoOptions.Take(cam, flash?.Node, savePictureImage, saveFailPictureImage);
+        if (tex is null) return null;
         lastCapture = tex;
         return tex;
     }
@@ -87,7 +88,7 @@ public class DUShowPeopleUI : DUBasePanel
         var tex = Capture();
         if (tex is null) return;
         if (failText is not null) failText.Value = GameLocalization.Text(FailKey, FailText);
-        DUUtil.SaveImageToGallery(tex, savePictureImage, PictureSuccess, PictureFail);
+        DUUtil.SaveImageToGallery(tex, savePictureImage, PictureSuccess, PictureFail, PhotoOptions.Extension);
     }
 
     public const string FailText = "The picture could not be saved.";

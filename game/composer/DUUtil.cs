@@ -31,13 +31,17 @@ public static partial class DUUtil
     }
 
     /// <summary>Saves <paramref name="tex"/> into the album under a fresh GUID name; the notice on <paramref name="tmp"/> plays on success.</summary>
-    public static void SaveImageToGallery(Texture2D tex, Node? tmp, Action? successCallBack, Action? failCallBack)
+    public static void SaveImageToGallery(Texture2D tex, Node? tmp, Action? successCallBack, Action? failCallBack) =>
+        SaveImageToGallery(tex, tmp, successCallBack, failCallBack, ".jpg");
+
+    /// <summary>The same, as a ".jpg" (JPEG) or a ".png" (PNG) file.</summary>
+    public static void SaveImageToGallery(Texture2D tex, Node? tmp, Action? successCallBack, Action? failCallBack, string extension)
     {
         var p = P;
         p.TMP = tmp;
         p.success = successCallBack;
         p.fail = failCallBack;
-        Gallery.SaveImage(tex, Album, Guid.NewGuid().ToString("D") + ".jpg", Picture);
+        Gallery.SaveImage(tex, Album, Guid.NewGuid().ToString("D") + (extension == ".png" ? ".png" : ".jpg"), Picture);
     }
 
     /// <summary>The gallery's completion.</summary>

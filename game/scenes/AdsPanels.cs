@@ -68,8 +68,14 @@ public static class AdsPanels
         return holder;
     }
 
-    /// <summary>The popup shown after an unlock: the figure, the title, the item's picture, then its two buttons.</summary>
-    public static DUAdsSuccessTipsPanel SuccessPanel(Transform canvas)
+    /// <summary>The unlock popup's use button in the creator, and on the main screen.</summary>
+    public const string WearLabel = "WearIt", UseLabel = "UseIt";
+
+    /// <summary>
+    /// The popup shown after an unlock: the figure, the title, the item's picture, then its two buttons. Its use
+    /// button reads <paramref name="useLabel"/>: clothes are worn in the creator, stickers and backgrounds are used.
+    /// </summary>
+    public static DUAdsSuccessTipsPanel SuccessPanel(Transform canvas, string useLabel = WearLabel)
     {
         var node = Layer(canvas, "adsSuccessTipsPanel");
         Backdrop(node.Transform);
@@ -101,7 +107,7 @@ public static class AdsPanels
         picture.RaycastTarget = false;
         panel.image = picture;
 
-        var use = PanelTemplates.ClickButton(node.Transform, "button", "WearIt", UIPalette.Pink, new Vector2(250, 96));
+        var use = PanelTemplates.ClickButton(node.Transform, "button", useLabel, UIPalette.Pink, new Vector2(250, 96));
         use.RectTransform!.AnchoredPosition = new Vector2(140, -260);
         var close = PanelTemplates.ClickButton(node.Transform, "deletBtu", "Close", UIPalette.Lavender, new Vector2(250, 96));
         close.RectTransform!.AnchoredPosition = new Vector2(-140, -260);

@@ -217,9 +217,11 @@ public static class ComposerTemplates
         if (cache.TryGetValue(key, out var s) && (s is null || !s.IsDestroyed)) return s;
         try
         {
-            s = SvgSprites.Load(ShellArt.ContentPath(relative), new SvgSpriteOptions
+            var path = ShellArt.ContentPath(relative);
+            // Made at the frame's scale when drawn: a missing file is told now.
+            s = !System.IO.File.Exists(path) ? SvgSprites.Load(path) : SvgSprites.LoadScalable(path, new SvgSpriteOptions
             {
-                RasterScale = ShellArt.UIScale * Largest,
+                RasterScale = Largest,
                 CanvasUnitsPerWorldUnit = PixelsPerUnit,
                 Crop = false,
                 Border = new Vector4(border),

@@ -24,6 +24,8 @@ public static class CreatorArt
     public const string TabOff = "art/ui/marks/tab_off.svg";
     public const string Rays = "art/ui/marks/rays.svg";
     public const string Arrow = "art/ui/marks/arrow.svg";
+    public const string MoreBelow = "art/ui/marks/more_below.svg";
+    public const string ListEnd = "art/ui/marks/list_end.svg";
     public const string Panel = "art/ui/panels/panel.svg";
     public const string Popup = "art/ui/panels/popup.svg";
     public const string ListPanel = "art/ui/panels/listPanel.svg";
@@ -46,7 +48,7 @@ public static class CreatorArt
     public static IEnumerable<ShellArt.Picture> Pictures()
     {
         yield return new(Background, FullScreen: true);
-        foreach (var p in new[] { Back, Undo, UndoOff, Reset, ResetOff, Random, Save, Palette, Close, Confirm, VideoLock, CountBadge, Worn, Swatch, SwatchRing, SliderKnob, TabOn, TabOff, Rays, Arrow })
+        foreach (var p in new[] { Back, Undo, UndoOff, Reset, ResetOff, Random, Save, Palette, Close, Confirm, VideoLock, CountBadge, Worn, Swatch, SwatchRing, SliderKnob, TabOn, TabOff, Rays, Arrow, MoreBelow, ListEnd })
             yield return new(p);
         yield return new(Panel, PanelBorder);
         yield return new(Popup, PanelBorder);

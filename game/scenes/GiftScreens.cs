@@ -1,5 +1,6 @@
 using System.Numerics;
 using Loom;
+using Loom.Skeletal;
 using Tavik.Scriptables;
 
 namespace Lumira;
@@ -18,12 +19,12 @@ public static class GiftScreens
     public const string SuitRowArt = "art/ui/panels/suitRow.svg";
     public const string PieceSlotArt = "art/ui/panels/pieceSlot.svg";
     public const string PopupArt = "art/ui/panels/popup.svg";
-    public const string ParachuteArt = "art/ui/parachute.svg";
     public const string SuitButtonArt = "art/ui/buttons/btn_suit.svg";
     public const string GiftButtonArt = "art/ui/buttons/btn_gift.svg";
     public const string VideoArt = "art/ui/marks/video_lock.svg";
     public const string BadgeArt = "art/ui/panels/badge.svg";
     public const string CloseArt = "art/ui/buttons/btn_close.svg";
+    public const string StarArt = "art/ui/marks/star_full.svg";
     public const string ProgressKey = "ParachuteProgress";
 
     static readonly Dictionary<string, string> Texts = new(StringComparer.Ordinal)
@@ -46,6 +47,7 @@ public static class GiftScreens
         }
         var gift = GiftButton(safe, new Vector2(84, 892));
         creator.parachuteSuitButton = gift.Node;
+        creator.point = PointOn(creator.point, gift.Transform);
         creator.parachute = Parachute(canvas).Node;
         var parts = GiftPanels(canvas);
         creator.parachuteSuitPanel = parts.panel.Node;
@@ -63,10 +65,20 @@ public static class GiftScreens
         DUParachuteTimer.Ensure();
         var gift = GiftButton(buttons, new Vector2(84, MainSceneBuilder.GiftY));
         main.parachuteSuitButton = gift.Node;
+        main.point = PointOn(main.point, gift.Transform);
         var parts = GiftPanels(canvas);
         main.parachuteSuitPanel = parts.panel.Node;
         main.parachutePanel = parts.offer.Node;
         main.parachuteAdsSuccessTipsPanel = parts.popup.Node;
+    }
+
+    /// <summary>The screen's point, where the closing gift suit panel flies to: the middle of the gift suit button.</summary>
+    static Transform PointOn(Transform? point, Transform button)
+    {
+        point ??= new Node("Point").Transform;
+        point.SetParent(button, false);
+        point.LocalPosition = Vector3.Zero;
+        return point;
     }
 
     static (DUParachuteSuitAdsPanel panel, DUParachutePanel offer, DUParachuteAdsSuccessTipsPanel popup) GiftPanels(Transform canvas)
@@ -240,9 +252,36 @@ public static class GiftScreens
         panel.content = content;
         panel.closeButton = CloseButton(window, "closeButton");
         panel.template = GiftRow;
+        panel.anima = PanelClips(holder, panel.time2);
         main.SetActive(false);
         holder.SetActive(true);
         return panel;
+    }
+
+    /// <summary>
+    /// The gift suit panel's clips: "SuitPanelOpen" pops the window in over a darkening backdrop; "SuitPanelClose"
+    /// swells it a little, has it fly to the screen's point (the gift suit button) shrinking, and hides the panel.
+    /// </summary>
+    static Animation PanelClips(Node holder, float flight)
+    {
+        const string window = "main/Window", backdrop = "main/" + DUBasePanel.BackdropName;
+        const float swell = 0.06f;
+        float shade = DUBasePanel.BackdropColor.a, end = swell + flight;
+        var open = new AnimationClip(DUParachuteSuitAdsPanel.OpenClip)
+            .SetCurve(window, AnimatedProperty.ScaleX, AnimationCurve.Lines((0, 0.6f), (0.15f, 1.06f), (0.25f, 1f)))
+            .SetCurve(window, AnimatedProperty.ScaleY, AnimationCurve.Lines((0, 0.6f), (0.15f, 1.06f), (0.25f, 1f)))
+            .SetCurve(backdrop, AnimatedProperty.ColorA, AnimationCurve.Lines((0, 0f), (0.2f, shade)));
+        var close = new AnimationClip(DUParachuteSuitAdsPanel.CloseClip)
+            .SetCurve(window, AnimatedProperty.ScaleX, AnimationCurve.Lines((0, 1f), (swell, 1.05f), (end, 0.1f)))
+            .SetCurve(window, AnimatedProperty.ScaleY, AnimationCurve.Lines((0, 1f), (swell, 1.05f), (end, 0.1f)))
+            .SetCurve(backdrop, AnimatedProperty.ColorA, AnimationCurve.Lines((0, shade), (end, 0f)));
+        close.AddEvent(swell, nameof(DUParachuteSuitAdsPanel.MovePos));
+        close.AddEvent(end + 1 / 60f, nameof(DUParachuteSuitAdsPanel.AnimationEnd));
+        var anim = holder.AddComponent<Animation>();
+        anim.PlayAutomatically = false;
+        anim.AddClip(open, open.Name);
+        anim.AddClip(close, close.Name);
+        return anim;
     }
 
     static DUParachuteSuitItem GiftRow(Transform content)
@@ -260,18 +299,20 @@ public static class GiftScreens
         item.useButton = ActionButton(item.useState.Transform, "useButton", "Dress all", UIPalette.Pink, null);
 
         item.timeState = Group(row.Transform, "timeState");
+        // Read from the top: "Free in" (or "Free!" once the countdown is over), the countdown, then the button.
         item.timeText = UIFactory.CreateText(item.timeState.Transform, "timeText", "02:00", 30, UIPalette.Plum, TextAnchor.MiddleCenter, new Vector2(170, 40));
-        CreatorUI.Place(item.timeText.RectTransform!, new Vector2(1, 0.5f), new Vector2(-100, 56), new Vector2(170, 40));
+        CreatorUI.Place(item.timeText.RectTransform!, new Vector2(1, 0.5f), new Vector2(-100, 34), new Vector2(170, 40));
         item.timeText.FontStyle = FontStyle.Bold;
-        var tip = UIFactory.CreateText(item.timeState.Transform, "timeTipText", "Free in", 22, UIPalette.Plum, TextAnchor.MiddleCenter, new Vector2(170, 30));
+        var tip = UIFactory.CreateText(item.timeState.Transform, "timeTipText", "Free in", 20, UIPalette.Plum, TextAnchor.MiddleCenter, new Vector2(170, 30));
         Fitted(tip, "GiftFreeIn");
-        CreatorUI.Place(tip.RectTransform!, new Vector2(1, 0.5f), new Vector2(-100, -62), new Vector2(170, 30));
+        CreatorUI.Place(tip.RectTransform!, new Vector2(1, 0.5f), new Vector2(-100, 68), new Vector2(170, 30));
         item.timeTipText = tip.Node;
         item.timeAdsButton = ActionButton(item.timeState.Transform, "timeAdsButton", "Watch", UIPalette.Lavender, VideoArt);
         item.getButton = ActionButton(item.timeState.Transform, "getButton", "Claim", UIPalette.Mint, null);
-        var get = UIFactory.CreateText(item.timeState.Transform, "getText", "Free!", 22, UIPalette.Plum, TextAnchor.MiddleCenter, new Vector2(170, 30));
+        foreach (var b in new[] { item.timeAdsButton, item.getButton }) b.RectTransform!.AnchoredPosition += new Vector2(0, -24);
+        var get = UIFactory.CreateText(item.timeState.Transform, "getText", "Free!", 20, UIPalette.Plum, TextAnchor.MiddleCenter, new Vector2(170, 30));
         Fitted(get, "GiftFree");
-        CreatorUI.Place(get.RectTransform!, new Vector2(1, 0.5f), new Vector2(-100, -62), new Vector2(170, 30));
+        CreatorUI.Place(get.RectTransform!, new Vector2(1, 0.5f), new Vector2(-100, 68), new Vector2(170, 30));
         item.getText = get.Node;
         item.getButton.Node.SetActive(false);
         item.getText.SetActive(false);
@@ -384,6 +425,17 @@ public static class GiftScreens
         CreatorUI.Place(row, new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(400, 70));
         popup.content = row;
         PieceRow(row, 60, 66);
+        // The figure: the rays behind the window and three sparkles around the suit, popped in by "animation".
+        var parts = new List<Transform> { rays.Transform };
+        foreach (var (at, size) in new[] { (new Vector2(-170, 210), 72f), (new Vector2(165, 150), 56f), (new Vector2(-150, -60), 48f) })
+        {
+            var star = UIFactory.CreateImage(window, "Sparkle", Color.white, ShellArt.UI(StarArt), new Vector2(size, size));
+            star.RectTransform!.AnchoredPosition = at;
+            star.RaycastTarget = false;
+            parts.Add(star.Transform);
+        }
+        popup.skeletonGraphic = main.AddComponent<SkeletonGraphic>();
+        popup.skeletonGraphic.SetParts(parts);
         popup.useButton = PanelTemplates.ClickButton(window, "useButton", "See it", UIPalette.Pink, new Vector2(260, 88));
         popup.useButton.RectTransform!.AnchoredPosition = new Vector2(0, -300);
         popup.closeButton = CloseButton(window, "closeButton");
@@ -401,19 +453,65 @@ public static class GiftScreens
         return popup;
     }
 
+    /// <summary>The parts of the parachute's figure, back to front; each is a picture "art/ui/parachute_PART.svg".</summary>
+    public static readonly string[] ParachuteParts = { "canopy", "box", "lid" };
+
+    /// <summary>
+    /// The parachute's skeletal animations (motion units of 100 canvas units, parts in <see cref="ParachuteParts"/>
+    /// order): "IDIE" breathes the canopy and swings the box under it, looping; "dakai" opens the gift: the canopy
+    /// floats up and fades, the lid flies off turning, the box swells.
+    /// </summary>
+    public static SkeletonData ParachuteMotions()
+    {
+        const float tau = MathF.PI * 2;
+        var idle = SkeletonMotion.Create(1.6f, (pose, u) =>
+        {
+            float wave = MathF.Sin(tau * u);
+            pose.Scale(0, new Vector2(1 + 0.03f * wave, 1 - 0.02f * wave));
+            pose.Move(0, new Vector2(0, 0.02f * wave));
+            float swing = 4f * MathF.Sin(tau * u - 0.6f);
+            pose.Turn(1, swing);
+            pose.Turn(2, swing);
+        });
+        var open = SkeletonMotion.Create(0.3f, (pose, u) =>
+        {
+            float k = Loom.Tweening.EaseFunctions.Evaluate(Loom.Tweening.Ease.OutCubic, u);
+            pose.Move(0, new Vector2(0, 0.7f * k));
+            pose.Fade(0, 1 - k);
+            pose.Scale(1, 1 + 0.15f * MathF.Sin(MathF.PI * u));
+            pose.Move(2, new Vector2(0.35f * k, 0.9f * k));
+            pose.Turn(2, -40f * k);
+            pose.Fade(2, 1 - 0.8f * k);
+        });
+        return SkeletonData.CreateDefault().Add(DUParachute.IdleAnimation, idle).Add(DUParachute.OpenAnimation, open);
+    }
+
     static DUParachute Parachute(Transform canvas)
     {
         var holder = new Node("parachute", canvas, typeof(RectTransform));
         holder.RectTransform!.Stretch();
         var main = new Node("main", holder.Transform, typeof(RectTransform));
         CreatorUI.Place(main.RectTransform!, new Vector2(0.5f, 1), new Vector2(160, 200), new Vector2(200, 280));
-        var img = UIFactory.CreateImage(main.Transform, "m_parachtueButton", Color.white, ShellArt.UI(ParachuteArt), new Vector2(200, 280));
-        img.RaycastTarget = true;
-        var button = img.Node.AddComponent<Button>();
-        button.TargetGraphic = img;
+        // The figure: the canopy with its strings, the box and its lid, drawn on one canvas so they line up.
+        var figure = new Node("figure", main.Transform, typeof(RectTransform));
+        figure.RectTransform!.Stretch();
+        foreach (var part in ParachuteParts)
+        {
+            var img = UIFactory.CreateImage(figure.Transform, part, Color.white, ShellArt.UI($"art/ui/parachute_{part}.svg"), new Vector2(200, 280));
+            img.RaycastTarget = false;
+        }
+        var skeleton = figure.AddComponent<SkeletonGraphic>();
+        skeleton.SkeletonData = ParachuteMotions();
+        // The tap target covers the whole parachute, over the figure.
+        var hit = UIFactory.CreateImage(main.Transform, "m_parachtueButton", Color.clear, null, new Vector2(200, 280));
+        hit.RaycastTarget = true;
+        var button = hit.Node.AddComponent<Button>();
+        button.TargetGraphic = hit;
+        button.Transition = SelectionTransition.None;
         var parachute = holder.AddComponent<DUParachute>();
         parachute.main = main;
         parachute.m_parachtueButton = button;
+        parachute.skeletonGraphic = skeleton;
         // The drop: down the screen over 12 s, swaying side to side; its end hands back to the parachute.
         var anim = holder.AddComponent<Animation>();
         anim.PlayAutomatically = false;

@@ -174,6 +174,9 @@ public static partial class MainSceneBuilder
             new Node("Kept", empty.Transform);
             // Out of sight and out of reach: what waits here is neither drawn nor touched.
             empty.SetActive(false);
+            // Switched off from the start, its reference never wakes to register itself; registered here, so that an
+            // object saved as thrown away goes back in here when the screen opens again, not loose onto the scene.
+            DURefMgr.AddReference(DUReference.IdOf(empty.Name), empty);
             main.stickerParent = stickers.Transform;
             main.emptyParent = empty.Transform;
         }

@@ -86,7 +86,7 @@ public static partial class MainSceneBuilder
         partial void People()
         {
             main.adsTipsPanel = AdsPanels.TipsPanel(common);
-            main.adsSuccessTipsPanel = AdsPanels.SuccessPanel(common).Node;
+            main.adsSuccessTipsPanel = AdsPanels.SuccessPanel(common, AdsPanels.UseLabel).Node;
             main.adsSuccessTipsPanel.SetActive(false);
             PhotoPanel();
             ShareSheetPanel();

@@ -19,6 +19,27 @@ public static partial class MainSceneBuilder
             var keys = canvas.Node.AddComponent<ComposerShortcuts>();
             keys.revocationBtn = controller.revocationBtn;
             keys.menu = ContextMenu();
+            HoverHighlight.Add();
+            PhotoOptionButtons();
+        }
+
+        /// <summary>The photo panel's two options, at its bottom left: the clean shot and the file format.</summary>
+        void PhotoOptionButtons()
+        {
+            var panel = photo.Transform;
+            var options = panel.Node.AddComponent<PhotoOptions>();
+            options.cleanShotBtn = OptionPill(panel, "cleanShotBtn", "CleanShotOn", UIPalette.Mint, 1098, out options.cleanShotText);
+            options.formatBtn = OptionPill(panel, "formatBtn", "PhotoPng", UIPalette.Lavender, 1186, out options.formatText);
+        }
+
+        static Button OptionPill(Transform parent, string name, string key, Color color, float y, out Text? label)
+        {
+            var b = PanelTemplates.ClickButton(parent, name, key, color, new Vector2(236, 72));
+            CreatorUI.Place(b.RectTransform!, new Vector2(0, 1), CreatorUI.TopLeft(150, y), new Vector2(236, 72));
+            label = b.Transform.Find("Label")?.Node.GetComponent<Text>();
+            // The label says the choice, set by the options themselves.
+            if (label?.Node.GetComponent<TavikFramework.LocalizationEvent>() is { } binder) LoomObject.Destroy(binder);
+            return b;
         }
 
         ComposerContextMenu ContextMenu()

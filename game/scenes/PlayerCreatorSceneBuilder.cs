@@ -96,6 +96,8 @@ public static partial class PlayerCreatorSceneBuilder
             RandomAnimation();
             Lists();
             Leaving();
+            CodeButtons();
+            HoverHighlight.Add();
             GiftScreens.Creator(creator, canvas, safe.Transform.Find("SuitButton") as RectTransform, safe);
             // The question and the video notes answer taps made in the suit and gift panels: they open over them.
             foreach (var note in new[] { creator.selectTipsPanel, creator.adsTipsPanel, creator.adsSuccessTipsPanel })

@@ -9,6 +9,10 @@ public static partial class PlayerCreatorSceneBuilder
 {
     public const float BarWidth = 120f, ToggleSize = 104f, ListPanelWidth = 240f, ListPanelVisible = 180f;
     public const float ItemSize = 140f;
+    /// <summary>How far the chosen category's tab comes out of the bar, within the bar's padding.</summary>
+    public const float TabOut = 7f;
+    /// <summary>Where a list's end mark rests above the bottom of a list scrolled to its end, and the room the grid keeps for it.</summary>
+    public const float ListEndHigh = 14f, ListEndRoom = 52f;
     static readonly Color ListBack = new(1f, 251f / 255f, 244f / 255f, 1f);
 
     /// <summary>The categories whose colour the swatches change, by list key.</summary>
@@ -83,6 +87,45 @@ public static partial class PlayerCreatorSceneBuilder
             categories = barContent.Node.AddComponent<DUToggleGroup>();
             BackgroundToggle();
             foreach (var list in CreatorArt.Lists) CategoryToggle(list, List(list));
+            ScrollHint(scroll);
+        }
+
+        /// <summary>
+        /// The bar's scroll hint ("tips"): a chevron at the bottom of the bar while the bar is at its
+        /// start, so a player sees that more categories lie below; it goes as soon as the bar is scrolled. The
+        /// bar's scrollbar is only its position (no track or handle is drawn).
+        /// </summary>
+        void ScrollHint(ScrollRect scroll)
+        {
+            var track = CreatorUI.Rect(bar, "Scrollbar");
+            track.Stretch();
+            var scrollbar = track.Node.AddComponent<Scrollbar>();
+            scrollbar.Direction = ScrollbarDirection.BottomToTop;
+            scrollbar.Interactable = false;
+            scroll.VerticalScrollbar = scrollbar;
+            // Still: a screen that shows the same things draws the same picture at any moment.
+            var tips = CreatorUI.Picture(bar, "tips", CreatorArt.MoreBelow, new Vector2(56, 56), new Vector2(0.5f, 0), new Vector2(0, 40));
+            tips.RaycastTarget = false;
+            var hint = bar.Node.AddComponent<DUScrollViewToggle>();
+            hint.scrollbar = scrollbar;
+            hint.tips = tips.Node;
+        }
+
+        /// <summary>
+        /// A list's end mark (<see cref="DUPlayerCreatorTips"/>): it rides on the end of the list's content,
+        /// out of sight below the list until the list is scrolled near its end, where it rests just under the
+        /// last item; under a list that fits, it rests at the bottom of the view. The grid keeps room for it.
+        /// </summary>
+        static void ListEnd(RectTransform viewport, RectTransform content)
+        {
+            var mark = CreatorUI.Picture(viewport, "tips", CreatorArt.ListEnd, new Vector2(72, 24), new Vector2(0.5f, 0), Vector2.Zero);
+            mark.RectTransform!.Pivot = new Vector2(0.5f, 0);
+            mark.RaycastTarget = false;
+            var tips = mark.Node.AddComponent<DUPlayerCreatorTips>();
+            tips.content = content;
+            tips.view = viewport;
+            tips.isVertical = true;
+            tips.high = ListEndHigh;
         }
 
         /// <summary>The backdrop: behind every control, a tap on it closes the lists (the group starts with it on).</summary>
@@ -99,11 +142,15 @@ public static partial class PlayerCreatorSceneBuilder
             categories.firstItem = hit.Node;
         }
 
-        /// <summary>One category: its tab with the list's icon, named "&lt;list key&gt;Toggle".</summary>
+        /// <summary>
+        /// One category: its tab with the list's icon, named "&lt;list key&gt;Toggle", in a figure of its own
+        /// ("&lt;list key&gt;Tab") that slides the chosen tab out towards the list panel.
+        /// </summary>
         void CategoryToggle(string listKey, Node? list)
         {
-            var node = new Node(listKey + "Toggle", barContent, typeof(Image), typeof(Button));
-            node.RectTransform!.SizeDelta = new Vector2(ToggleSize, ToggleSize);
+            var figure = TabFigure.Holder(barContent, listKey + "Tab", new Vector2(ToggleSize, ToggleSize), new Vector2(-TabOut, 0));
+            var node = new Node(listKey + "Toggle", figure.Transform, typeof(Image), typeof(Button));
+            node.RectTransform!.Stretch();
             var hit = node.GetComponent<Image>()!;
             hit.Color = Color.clear;
             var off = CreatorUI.Picture(node.Transform, "defultState", CreatorArt.TabOff, new Vector2(ToggleSize, ToggleSize), new Vector2(0.5f, 0.5f), Vector2.Zero);
@@ -119,6 +166,7 @@ public static partial class PlayerCreatorSceneBuilder
             toggle.openColor = toggle.selectType.Length > 0;
             toggle.colorTarget = colorButton.Node;
             toggle.target = list;
+            toggle.toggleGroup = barContent.Node;
         }
 
         /// <summary>One category's list, named after its list key: a recycling grid of item buttons, hidden until chosen.</summary>
@@ -148,7 +196,9 @@ public static partial class PlayerCreatorSceneBuilder
             grid.Constraint = GridLayoutGroup.ConstraintKind.FixedColumnCount;
             grid.ConstraintCount = 1;
             grid.ChildAlignment = TextAnchor.UpperCenter;
-            grid.Padding = new RectOffset(0, 0, 8, 8);
+            // Room at the bottom for the end mark, which rests there when the list is scrolled to its end.
+            grid.Padding = new RectOffset(0, 0, 8, (int)ListEndRoom);
+            ListEnd(viewport.RectTransform!, content);
 
             var list = node.AddComponent<ListView>();
             list.itemTemplate = ItemTemplate(listKey, info.ItemKind);

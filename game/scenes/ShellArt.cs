@@ -4,8 +4,9 @@ using Loom;
 namespace Lumira;
 
 /// <summary>
-/// The shell's pictures and sounds from the content folder, made once per run: SVG art rasterised for the
-/// current screen (so it stays sharp in a large window), sounds decoded from their files. A missing file is
+/// The shell's pictures and sounds from the content folder, made once per run: SVG art rasterised at the scale
+/// the frame is drawn at, and again when that changes (so it stays sharp in a large window and small in a small
+/// one), sounds decoded from their files. A missing file is
 /// logged and answered with none, so a scene still builds without it. <see cref="WarmAsync"/> rasterises
 /// pictures on worker threads ahead of the scene that needs them (while a video or a loading bar runs).
 /// </summary>
@@ -28,7 +29,7 @@ public static class ShellArt
 
     public static string ContentPath(string relative) => Path.Combine(Application.dataPath, relative);
 
-    /// <summary>Raster pixels per canvas unit: the UI's reference screen is 1280 units tall.</summary>
+    /// <summary>Raster pixels per canvas unit of pictures taken at the screen's size (the photos): the UI's reference screen is 1280 units tall.</summary>
     public static float UIScale => UIScaleFor(RenderPipeline.ScreenHeight);
 
     // Never below one: a small window draws the document-sized raster scaled down, which stays sharp.
@@ -48,10 +49,14 @@ public static class ShellArt
     {
         var c = C;
         if (c.sprites.TryGetValue(picture.Key, out var cached) && (cached is null || !cached.IsDestroyed)) return cached;
-        var sprite = Make(picture, RenderPipeline.ScreenHeight);
+        // A missing file is told now, as the screen is built, not when the picture is first drawn.
+        var sprite = File.Exists(ContentPath(picture.Relative)) ? Scalable(picture) : Make(picture, RenderPipeline.ArtScale);
         c.sprites[picture.Key] = sprite;
         return sprite;
     }
+
+    static Sprite Scalable(Picture picture) =>
+        Sprite.CreateScalable(scale => Make(picture, scale), Path.GetFileNameWithoutExtension(picture.Relative));
 
     /// <summary>
     /// Makes the pictures not made yet on worker threads and keeps them for the scenes that ask later. Reports the
@@ -65,18 +70,26 @@ public static class ShellArt
         if (todo.Length == 0) { progress?.Report(1f); return; }
         // Started is not stuck: a loader watching for a load that never moves should see it move.
         progress?.Report(0.01f);
-        int screenHeight = RenderPipeline.ScreenHeight;
+        float scale = RenderPipeline.ArtScale;
         c.warming++;
         try
         {
-            var made = todo.Select(p => Task.Run(() => (p, sprite: Make(p, screenHeight)))).ToList();
+            var made = todo.Select(p => Task.Run(() =>
+            {
+                if (!File.Exists(ContentPath(p.Relative))) return (p, sprite: (Sprite?)null);
+                var sprite = Scalable(p);
+                sprite.Prepare(scale);
+                return (p, sprite);
+            })).ToList();
             int done = 0;
             while (made.Count > 0)
             {
                 var finished = await Task.WhenAny(made);
                 made.Remove(finished);
                 var (p, sprite) = await finished;
-                if (sprite is not null && !c.sprites.ContainsKey(p.Key)) c.sprites[p.Key] = sprite;
+                if (sprite is null) { }
+                else if (!c.sprites.ContainsKey(p.Key)) c.sprites[p.Key] = sprite;
+                else LoomObject.DestroyImmediate(sprite);
                 progress?.Report(++done / (float)todo.Length);
             }
         }
@@ -87,14 +100,15 @@ public static class ShellArt
         finally { c.warming--; }
     }
 
-    static Sprite? Make(Picture picture, int screenHeight)
+    // The picture at an art scale (raster pixels per screen pixel).
+    static Sprite? Make(Picture picture, float artScale)
     {
         var path = ContentPath(picture.Relative);
         if (!picture.FullScreen)
         {
             return SvgSprites.Load(path, new SvgSpriteOptions
             {
-                RasterScale = UIScaleFor(screenHeight),
+                RasterScale = artScale,
                 CanvasUnitsPerWorldUnit = 100f,
                 Crop = false,
                 Border = new Vector4(picture.Border),
@@ -107,10 +121,9 @@ public static class ShellArt
             var width = System.Text.RegularExpressions.Regex.Match(svg, "<svg[^>]*\\swidth=\"([0-9.]+)\"");
             float docWidth = width.Success ? float.Parse(width.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : 720f;
             // The screen is 720 reference units wide; the picture spans it.
-            float screenWidth = screenHeight * 720f / 1280f;
             return SvgSprites.FromString(svg, new SvgSpriteOptions
             {
-                RasterScale = screenWidth / docWidth,
+                RasterScale = 720f * artScale / docWidth,
                 CanvasUnitsPerWorldUnit = 100f,
                 Crop = false,
                 Name = Path.GetFileNameWithoutExtension(path),
@@ -125,7 +138,7 @@ public static class ShellArt
     }
 
     /// <summary>Whether the picture is made and held now.</summary>
-    public static bool IsMade(Picture picture) => C.sprites.TryGetValue(picture.Key, out var s) && s is { IsDestroyed: false };
+    public static bool IsMade(Picture picture) => C.sprites.TryGetValue(picture.Key, out var s) && s is { IsDestroyed: false, IsMade: true };
 
     /// <summary>
     /// Lets pictures go that no screen shows any more (their textures are destroyed); asked for again, they are
@@ -137,9 +150,8 @@ public static class ShellArt
         foreach (var p in pictures)
         {
             if (!c.sprites.Remove(p.Key, out var sprite) || sprite is null || sprite.IsDestroyed) continue;
-            var texture = sprite.Texture;
+            // Destroying the sprite destroys the picture it made, texture included.
             LoomObject.DestroyImmediate(sprite);
-            LoomObject.DestroyImmediate(texture);
         }
     }
 

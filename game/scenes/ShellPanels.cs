@@ -14,7 +14,8 @@ public static class ShellPanels
     public const string SettingsIcon = "art/ui/buttons/btn_settings.svg";
     public const string CloseIcon = "art/ui/buttons/btn_close.svg";
     public const string RateIcon = "art/ui/buttons/btn_rate.svg";
-    public const string GiftIcon = "art/ui/buttons/btn_gift.svg";
+    /// <summary>The cross-promotion button: more to discover.</summary>
+    public const string MoreIcon = "art/ui/buttons/btn_more.svg";
     public const string ToggleOnArt = "art/ui/marks/toggle_on.svg";
     public const string ToggleOffArt = "art/ui/marks/toggle_off.svg";
     public const string StarEmpty = "art/ui/marks/star_empty.svg";
@@ -27,7 +28,7 @@ public static class ShellPanels
         { SystemLanguage.English, SystemLanguage.ChineseSimplified, SystemLanguage.Japanese, SystemLanguage.Spanish, SystemLanguage.French };
 
     public static readonly ShellArt.Picture[] Art =
-        { new(SettingsIcon), new(CloseIcon), new(GiftIcon), new(ToggleOnArt), new(ToggleOffArt), new(StarEmpty), new(StarFull) };
+        { new(SettingsIcon), new(CloseIcon), new(MoreIcon), new(ToggleOnArt), new(ToggleOffArt), new(StarEmpty), new(StarFull) };
 
     /// <summary>The sound pieces of a screen: its click, the saved mute switches and the looping music.</summary>
     public static void AddSound(bool music = true)
@@ -248,7 +249,7 @@ public static class ShellPanels
     /// </summary>
     public static void AddToMain(MainScene main, Transform buttons, Transform panels, Button? settingBtn = null)
     {
-        var newGameBtn = IconButton(buttons, "newGameBtn", GiftIcon, new Vector2(112, 112), new Vector2(84, -MainSceneBuilder.NewGameY), new Vector2(0, 1));
+        var newGameBtn = IconButton(buttons, "newGameBtn", MoreIcon, new Vector2(112, 112), new Vector2(84, -MainSceneBuilder.NewGameY), new Vector2(0, 1));
         var setting = SettingPanel(panels);
         main.settingPanel = setting.Node;
         var rate = RatePanel(panels);

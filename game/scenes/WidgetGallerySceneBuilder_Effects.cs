@@ -78,9 +78,8 @@ public static partial class WidgetGallerySceneBuilder
         node.Transform.SetParent(parent, false);
         node.Transform.LocalPosition = new Vector3(at, 0);
         var sr = node.GetComponent<SpriteRenderer>()!;
-        sr.Sprite = SvgSprites.Load(ShellArt.ContentPath($"art/stickers/sticker_{art % 14}.svg"), new SvgSpriteOptions
+        sr.Sprite = SvgSprites.LoadScalable(ShellArt.ContentPath($"art/stickers/sticker_{art % 14}.svg"), new SvgSpriteOptions
         {
-            RasterScale = ShellArt.UIScale,
             CanvasUnitsPerWorldUnit = PixelsPerUnit,
             Crop = true,
             Name = "gallery-sticker-" + art,

@@ -83,9 +83,9 @@ public static partial class WidgetGallerySceneBuilder
         var node = new Node(name, stage, typeof(SpriteRenderer));
         node.Transform.LocalPosition = new Vector3(at, 0);
         var sr = node.GetComponent<SpriteRenderer>()!;
-        sr.Sprite = SvgSprites.Load(ShellArt.ContentPath($"art/gallery/{art}.svg"), new SvgSpriteOptions
+        sr.Sprite = SvgSprites.LoadScalable(ShellArt.ContentPath($"art/gallery/{art}.svg"), new SvgSpriteOptions
         {
-            RasterScale = ShellArt.UIScale * largest,
+            RasterScale = largest,
             CanvasUnitsPerWorldUnit = PixelsPerUnit,
             Crop = false,
             Name = "gallery-" + art,

@@ -328,7 +328,9 @@ def main_category_icons():
 
 # Files under the rebuilt folders that are not generated here: the splash (encode_splash.sh),
 # the data guide and the game's built-in settings (kept by hand beside the catalog).
-KEEP = ["art/splash/splash.gif", "data/README.md", "data/DefaultConfig.json"]
+# The language tables are written by tools/localization from content/localization.csv.
+KEEP = ["art/splash/splash.gif", "data/README.md", "data/DefaultConfig.json",
+        "data/localization.json", "data/localization_fonts.json"]
 # Folders drawn by hand rather than here (the widget gallery's pictures): kept whole.
 KEEP_DIRS = ["art/gallery"]
 

@@ -108,6 +108,10 @@ def glyph(name):
     if name == "gift":
         return (path(rrect(30, 56, 68, 44, 6), WHITE) + path(rrect(24, 42, 80, 18, 6), WHITE) +
                 path("M60 42 L68 42 L68 100 L60 100 Z", PINK) + line("M64 42 C54 24 38 28 44 40 M64 42 C74 24 90 28 84 40", WHITE, 8))
+    if name == "more":
+        # more to discover: a grid of four tiles, the last one a heart
+        return ("".join(path(rrect(x, y, 30, 30, 9), WHITE) for x, y in ((28, 28), (70, 28), (28, 70))) +
+                path(heart(85, 85, 17), WHITE))
     if name == "photo":
         return glyph("camera")
     if name == "edit":
@@ -152,6 +156,7 @@ BUTTONS = [
     ("gift", PINK), ("eye_on", LAVENDER), ("eye_off", GREY), ("sound_on", MINT), ("sound_off", GREY),
     ("music_on", MINT), ("music_off", GREY), ("redo", LAVENDER), ("edit", LAVENDER),
     ("clock", LAVENDER), ("video", PINK), ("code_copy", MINT), ("code_paste", LAVENDER),
+    ("more", GOLD),
 ]
 HANDLES = [("flip", LAVENDER), ("copy", MINT), ("rotate", PINK), ("color", GOLD), ("color_open", PINK), ("delete", "#FF9E9E")]
 
@@ -244,25 +249,31 @@ def stars():
     return full.text(), empty.text()
 
 
-def parachute():
+def parachute(parts=("canopy", "box", "lid")):
+    """The parachute on its 300 x 420 canvas; with one part named, only that part (the parts line up, so the
+    game stacks them as the figure its skeletal animations move: the canopy with its strings, the box, the lid
+    with its bow and the sparkles)."""
     d = Doc(300, 420, (0, 0, 300, 420))
     canopy = "M20 150 C20 60 80 14 150 14 C220 14 280 60 280 150 C260 134 236 134 216 150 C196 134 172 134 150 150 C128 134 104 134 84 150 C64 134 40 134 20 150 Z"
     stripes_ = ""
     for i, c in enumerate((PINK, CREAM, PINK, CREAM, PINK)):
         x0 = 20 + i * 52
         stripes_ += '<path d="M%s 0 L%s 0 L%s 160 L%s 160 Z" fill="%s"/>' % (n(x0 + 12), n(x0 + 64), n(x0 + 52), n(x0), c)
-    d.add(line("M24 150 L122 300 M84 150 L134 300 M150 150 L150 300 M216 150 L166 300 M276 150 L178 300", PLUM, 4))
-    d.add(shape(d, canopy, PINK, stroke=PLUM, sw=6, shade=(14, 10), shadow=PLUM, inside=stripes_))
-    d.add('<path d="%s" fill="#FFFFFF" opacity="0.4"/>' % ell(90, 56, 30, 14))
-    box = rrect(104, 290, 92, 80, 12)
-    d.add(shape(d, box, LAVENDER, stroke=PLUM, sw=6, shade=(10, 8), shadow=PLUM,
-                inside='<path d="M142 290 L158 290 L158 370 L142 370 Z" fill="%s"/>' % PINK))
-    d.add(shape(d, rrect(96, 276, 108, 24, 8), lighten(LAVENDER, 0.3), stroke=PLUM, sw=6, shade=None,
-                inside='<path d="M142 276 L158 276 L158 300 L142 300 Z" fill="%s"/>' % PINK))
-    d.add(line("M150 276 C130 248 106 256 118 274 M150 276 C170 248 194 256 182 274", PINK, 8))
-    d.add(line("M150 276 C130 248 106 256 118 274 M150 276 C170 248 194 256 182 274", PLUM, 3))
-    d.add(sparkle(230, 300, 16, GOLD))
-    d.add(sparkle(64, 330, 10, GOLD))
+    if "canopy" in parts:
+        d.add(line("M24 150 L122 300 M84 150 L134 300 M150 150 L150 300 M216 150 L166 300 M276 150 L178 300", PLUM, 4))
+        d.add(shape(d, canopy, PINK, stroke=PLUM, sw=6, shade=(14, 10), shadow=PLUM, inside=stripes_))
+        d.add('<path d="%s" fill="#FFFFFF" opacity="0.4"/>' % ell(90, 56, 30, 14))
+    if "box" in parts:
+        box = rrect(104, 290, 92, 80, 12)
+        d.add(shape(d, box, LAVENDER, stroke=PLUM, sw=6, shade=(10, 8), shadow=PLUM,
+                    inside='<path d="M142 290 L158 290 L158 370 L142 370 Z" fill="%s"/>' % PINK))
+    if "lid" in parts:
+        d.add(shape(d, rrect(96, 276, 108, 24, 8), lighten(LAVENDER, 0.3), stroke=PLUM, sw=6, shade=None,
+                    inside='<path d="M142 276 L158 276 L158 300 L142 300 Z" fill="%s"/>' % PINK))
+        d.add(line("M150 276 C130 248 106 256 118 274 M150 276 C170 248 194 256 182 274", PINK, 8))
+        d.add(line("M150 276 C130 248 106 256 118 274 M150 276 C170 248 194 256 182 274", PLUM, 3))
+        d.add(sparkle(230, 300, 16, GOLD))
+        d.add(sparkle(64, 330, 10, GOLD))
     return d.text()
 
 
@@ -318,6 +329,24 @@ def trash(open_):
 def progress_arrow():
     d = Doc(64, 64, (0, 0, 64, 64))
     d.add(path("M20 12 L46 32 L20 52 Z", WHITE))
+    return d.text()
+
+
+def more_below():
+    """The category bar's scroll hint: a round lavender badge with a white chevron pointing down."""
+    d = Doc(72, 72, (0, 0, 72, 72))
+    d.add('<path d="%s" fill="%s" opacity="0.2"/>' % (ell(36, 40, 30), PLUM))
+    d.add(shape(d, ell(36, 36, 30), LAVENDER, stroke=PLUM, sw=5, shade=(6, 6), shadow=PLUM))
+    d.add(line("M24 30 L36 42 L48 30", WHITE, 8))
+    return d.text()
+
+
+def list_end():
+    """The item lists' end mark: a heart between two dots, riding on the end of a list."""
+    d = Doc(96, 32, (0, 0, 96, 32))
+    for x in (22, 74):
+        d.add(path(ell(x, 16, 6), LAVENDER, PLUM, 3))
+    d.add(path(heart(48, 17, 11), PINK, PLUM, 3))
     return d.text()
 
 
@@ -506,7 +535,11 @@ def generate(out, dump, categories):
     ui["marks"]["tabOff"] = out("art/ui/marks/tab_off.svg", tab(False))
     ui["marks"]["rays"] = out("art/ui/marks/rays.svg", rays())
     ui["marks"]["arrow"] = out("art/ui/marks/arrow.svg", progress_arrow())
+    ui["marks"]["moreBelow"] = out("art/ui/marks/more_below.svg", more_below())
+    ui["marks"]["listEnd"] = out("art/ui/marks/list_end.svg", list_end())
     ui["marks"]["parachute"] = out("art/ui/parachute.svg", parachute())
+    for part in ("canopy", "box", "lid"):
+        ui["marks"]["parachute_" + part] = out("art/ui/parachute_%s.svg" % part, parachute((part,)))
 
     ui["logo"] = out("art/ui/logo_title.svg", logo())
     ui["watermark"] = out("art/ui/logo.svg", logo(200, 80, small=True))

@@ -6,9 +6,10 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Loom.Desktop.Hosts;
 
 /// <summary>
-/// The desktop window: a resizable MonoGame window (540 × 960 to start) on the real clock. The game always
-/// sees a 720 × 1280 screen; each frame is drawn offscreen and scaled into the largest centred rectangle of that
-/// shape, with black bars around it, and the mouse is mapped back through the same letterbox.
+/// The desktop window: a resizable MonoGame window (540 × 960 to start) on the real clock, F11 toggling full
+/// screen. The game always sees and lays out on a 720 × 1280 screen, but each frame is drawn at the real pixel
+/// size of the largest centred rectangle of that shape (black bars around it), so art and text are rasterised
+/// at the size they show instead of being stretched; the mouse is mapped back through the same letterbox.
 /// Focus changes, minimising and closing go to <see cref="DesktopPlatform"/>, which tells the components
 /// (pause, focus, quit) and the platform services. While unfocused the game is not updated unless
 /// <see cref="Engine.RunInBackground"/> is set. <see cref="Engine.TargetFrameRate"/> caps the frame rate (0 or
@@ -26,6 +27,8 @@ public sealed class WindowHost : Game
     bool tickedSinceDraw, focused = true, minimised, quitSent;
     int appliedFrameRate = -1;
     int framesDrawn;
+    bool fullScreenKeyDown;
+    (int Width, int Height) windowedSize, reconciled;
 
     static WindowHost()
     {
@@ -119,8 +122,69 @@ public sealed class WindowHost : Game
         input = CreateInput();
     }
 
-    /// <summary>The MonoGame renderer on the window's device, drawing the 720 × 1280 frame offscreen.</summary>
-    MonoGameRenderBackend CreateRenderer() => new(GraphicsDevice, ReferenceWidth, ReferenceHeight);
+    /// <summary>The MonoGame renderer on the window's device, drawing the frame offscreen at the letterbox's pixel size.</summary>
+    MonoGameRenderBackend CreateRenderer()
+    {
+        var box = Letterbox.Viewport;
+        var renderer = new MonoGameRenderBackend(GraphicsDevice, box.width, box.height);
+        RenderPipeline.SetPixelScale(box.height / (float)ReferenceHeight);
+        return renderer;
+    }
+
+    // The frame follows the letterbox whatever changed it (a resize, full screen, a moved monitor). A window that
+    // ended up another size than the back buffer was given (full screen refused or granted by the desktop without
+    // a resize event) gets a back buffer of its real size, once per size it takes.
+    void FitFrame()
+    {
+        if (backend is null) return;
+        var client = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (client.Width > 0 && client.Height > 0 && (client.Width, client.Height) != reconciled
+            && (client.Width != pp.BackBufferWidth || client.Height != pp.BackBufferHeight))
+        {
+            reconciled = (client.Width, client.Height);
+            graphics.PreferredBackBufferWidth = client.Width;
+            graphics.PreferredBackBufferHeight = client.Height;
+            graphics.ApplyChanges();
+        }
+        var box = Letterbox.Viewport;
+        if (backend.BackBufferWidth == box.width && backend.BackBufferHeight == box.height) return;
+        backend.ResizeFrame(box.width, box.height);
+        RenderPipeline.SetPixelScale(box.height / (float)ReferenceHeight);
+    }
+
+    /// <summary>Whether the window fills its screen (F11 toggles it).</summary>
+    public bool IsFullScreen => graphics.IsFullScreen;
+
+    /// <summary>Fills the screen with the window (borderless, at the desktop's resolution), or gives back the window's size.</summary>
+    public void SetFullScreen(bool on)
+    {
+        if (graphics.IsFullScreen == on) return;
+        if (on)
+        {
+            windowedSize = (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight);
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.HardwareModeSwitch = false;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else if (windowedSize.Width > 0)
+        {
+            graphics.PreferredBackBufferWidth = windowedSize.Width;
+            graphics.PreferredBackBufferHeight = windowedSize.Height;
+        }
+        graphics.IsFullScreen = on;
+        graphics.ApplyChanges();
+        FitFrame();
+    }
+
+    // F11 is the window's own key: it works on every screen, before the game sees any input.
+    void PollFullScreenKey()
+    {
+        bool down = Microsoft.Xna.Framework.Input.Keyboard.GetState().IsKeyDown(Microsoft.Xna.Framework.Input.Keys.F11);
+        if (down && !fullScreenKeyDown && IsActive) SetFullScreen(!graphics.IsFullScreen);
+        fullScreenKeyDown = down;
+    }
 
     /// <summary>GPU text with FontStashSharp on the window's device.</summary>
     static ITextEngine CreateTextEngine(MonoGameRenderBackend renderer) => new FontStashTextEngine(renderer.Device, renderer.RunOnDeviceThread);
@@ -139,6 +203,7 @@ public sealed class WindowHost : Game
         graphics.PreferredBackBufferWidth = b.Width;
         graphics.PreferredBackBufferHeight = b.Height;
         graphics.ApplyChanges();
+        FitFrame();
     }
 
     void SetFocus(bool value)
@@ -169,6 +234,7 @@ public sealed class WindowHost : Game
         base.Update(gameTime);
         if (Engine.IsDisposed) { Exit(); return; }
         ApplyFrameRate();
+        PollFullScreenKey();
         bool nowMinimised = (Sdl.WindowFlags(Window.Handle) & Sdl.WindowMinimized) != 0;
         if (nowMinimised != minimised)
         {
@@ -192,12 +258,14 @@ public sealed class WindowHost : Game
     {
         tickedSinceDraw = false;
         if (backend is null || blit is null || Engine.IsDisposed) return;
+        FitFrame();
         RenderPipeline.RenderFrame(Color.black);
         var box = Letterbox.Viewport;
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
-        blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        // The frame has the letterbox's size, so it is copied pixel for pixel.
+        blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         blit.Draw(backend.FrameTarget, new Rectangle(box.x, box.y, box.width, box.height), Microsoft.Xna.Framework.Color.White);
         blit.End();
         base.Draw(gameTime);

@@ -54,11 +54,15 @@ public static class Gallery
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return GalleryPermission.Denied; }
     }
 
+    /// <summary>The JPEG quality of pictures written without one of their own.</summary>
+    public const int DefaultJpegQuality = 90;
+
     /// <summary>
-    /// Encodes the RGBA pixels (top row first) as JPEG and writes <paramref name="fileName"/> into the album.
+    /// Encodes the RGBA pixels (top row first) as JPEG at <paramref name="quality"/>, or as PNG when the name ends
+    /// in ".png", and writes <paramref name="fileName"/> into the album.
     /// Encoding and writing happen off the main thread; an awaiting caller resumes on its own thread.
     /// </summary>
-    public static async Task<GallerySaveResult> SaveImageAsync(int width, int height, Color32[] pixels, string album, string fileName, int quality = 90)
+    public static async Task<GallerySaveResult> SaveImageAsync(int width, int height, Color32[] pixels, string album, string fileName, int quality = DefaultJpegQuality)
     {
         if (!TryAlbumFolder(album, out var folder, out var error) || !IsPlainName(fileName, out error))
         {
@@ -72,9 +76,11 @@ public static class Gallery
         {
             await Task.Run(() =>
             {
-                var jpeg = ImageCodec.EncodeJpeg(width, height, pixels, quality);
+                var bytes = fileName.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+                    ? ImageCodec.EncodePng(width, height, pixels)
+                    : ImageCodec.EncodeJpeg(width, height, pixels, quality);
                 Directory.CreateDirectory(folder);
-                AtomicFile.Write(path, jpeg);
+                AtomicFile.Write(path, bytes);
             });
             return new GallerySaveResult(true, path, "");
         }
@@ -85,7 +91,7 @@ public static class Gallery
         }
     }
 
-    public static Task<GallerySaveResult> SaveImageAsync(Texture2D texture, string album, string fileName, int quality = 90) =>
+    public static Task<GallerySaveResult> SaveImageAsync(Texture2D texture, string album, string fileName, int quality = DefaultJpegQuality) =>
         SaveImageAsync(texture.Width, texture.Height, texture.GetPixels32(), album, fileName, quality);
 
     /// <summary>The callback form the gallery plugin offers: <paramref name="onComplete"/> gets (success, path).</summary>

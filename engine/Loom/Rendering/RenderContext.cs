@@ -18,6 +18,9 @@ public sealed class RenderContext
     public int TargetWidth { get; internal set; }
     public int TargetHeight { get; internal set; }
 
+    /// <summary>Target pixels per screen pixel in this pass (1 into a camera's own texture; the frame's scale on the screen).</summary>
+    public Vector2 PixelScale { get; internal set; } = Vector2.One;
+
     /// <summary>Multiplies every colour drawn in this pass (canvas groups and fades use it).</summary>
     public float Alpha { get; set; } = 1f;
 

@@ -19,6 +19,8 @@ public static class RenderPipeline
         public RenderContext? context;
         public int width = 720, height = 1280;
         public int lastDrawCalls;
+        public float drawnArtScale;
+        public int lastEpoch;
     }
 
     static State S => Engine.RequireCurrent().GetService(_ => new State());
@@ -38,6 +40,42 @@ public static class RenderPipeline
     }
 
     public static int LastDrawCalls => S.lastDrawCalls;
+
+    // What the host draws at, kept beside the engine it belongs to so that worker threads making art can read it
+    // without touching the engine's services.
+    sealed record Scales(Engine Engine, float Pixels, float Art);
+    static volatile Scales? scales;
+
+    /// <summary>
+    /// Frame pixels per screen pixel: the game lays out on the screen (<see cref="ScreenWidth"/> ×
+    /// <see cref="ScreenHeight"/>) and the host draws it this many times larger (a large window, a capture at
+    /// a scale) or smaller. 1 unless the host says otherwise.
+    /// </summary>
+    public static float PixelScale => scales is { } s && s.Engine == Engine.Current ? s.Pixels : 1f;
+
+    /// <summary>
+    /// The scale vector art is rasterised at for the current <see cref="PixelScale"/>: the next whole
+    /// <see cref="ArtScaleStep"/> at or above it, so art is never stretched, and is made again only when the
+    /// drawing scale crosses a step rather than at every pixel of a window being resized.
+    /// </summary>
+    public static float ArtScale => scales is { } s && s.Engine == Engine.Current ? s.Art : 1f;
+
+    public const float ArtScaleStep = 0.25f, MaxArtScale = 8f;
+
+    /// <summary>The art scale for a pixel scale (see <see cref="ArtScale"/>).</summary>
+    public static float ArtScaleFor(float pixelScale)
+    {
+        if (!(pixelScale > 0) || float.IsInfinity(pixelScale)) return 1f;
+        return Math.Clamp(MathF.Ceiling(pixelScale / ArtScaleStep - 1e-3f) * ArtScaleStep, ArtScaleStep, MaxArtScale);
+    }
+
+    /// <summary>Sets <see cref="PixelScale"/> (the host calls this when its frame changes size); art made at another step is made again when next used.</summary>
+    public static void SetPixelScale(float pixelScale)
+    {
+        if (!(pixelScale > 0) || float.IsInfinity(pixelScale)) throw new ArgumentOutOfRangeException(nameof(pixelScale), "the pixel scale must be positive");
+        var engine = Engine.RequireCurrent();
+        scales = new Scales(engine, pixelScale, ArtScaleFor(pixelScale));
+    }
 
     /// <summary>Adds a pass drawn over every camera, in screen pixels (origin bottom-left, y up).</summary>
     public static void AddOverlayPass(Action<RenderContext> pass, int order = 0)
@@ -70,8 +108,17 @@ public static class RenderPipeline
         var s = S;
         var ctx = Context(backend);
         ctx.DrawCalls = 0;
+        // After a change of scale, the art the last frame drew is made again side by side before this one draws it.
+        float art = ArtScale;
+        if (art != s.drawnArtScale)
+        {
+            if (s.drawnArtScale > 0) Sprite.RemakeForScale(art, s.lastEpoch);
+            s.drawnArtScale = art;
+        }
+        s.lastEpoch = Sprite.DrawEpoch;
+        Sprite.NextDrawEpoch();
         backend.BeginTarget(null, clear ?? Color.black);
-        DrawScreen(ctx, s.width, s.height);
+        DrawScreen(ctx, backend.BackBufferWidth, backend.BackBufferHeight);
         backend.EndTarget();
         s.lastDrawCalls = ctx.DrawCalls;
     }
@@ -83,13 +130,13 @@ public static class RenderPipeline
         var ctx = Context(backend);
         var target = cam.TargetTexture;
         backend.BeginTarget(target, null);
-        int w = target?.Width ?? S.width, h = target?.Height ?? S.height;
+        int w = target?.Width ?? backend.BackBufferWidth, h = target?.Height ?? backend.BackBufferHeight;
         DrawCamera(ctx, cam, w, h);
         backend.EndTarget();
         target?.MarkDrawn();
     }
 
-    /// <summary>Draws the overlays into a render texture of the screen's size (a screenshot of the whole frame).</summary>
+    /// <summary>Draws the whole frame into a render texture (a screenshot): the screen scaled to the texture's size.</summary>
     public static void RenderFrameInto(RenderTexture target, Color? clear = null)
     {
         var backend = Backend;
@@ -120,6 +167,8 @@ public static class RenderPipeline
         ctx.Camera = cam;
         ctx.TargetWidth = targetW;
         ctx.TargetHeight = targetH;
+        // A camera's own texture is its screen; on the frame, screen pixels are drawn at the frame's scale.
+        ctx.PixelScale = cam.TargetTexture is null ? new Vector2(targetW / (float)S.width, targetH / (float)S.height) : Vector2.One;
         backend.SetViewProjection(cam.ViewProjection);
         backend.SetScissor(null);
 
@@ -158,9 +207,10 @@ public static class RenderPipeline
         backend.SetViewport(new RectInt(0, 0, w, h));
         ctx.TargetWidth = w;
         ctx.TargetHeight = h;
-        // pixels, origin bottom-left, to clip space
-        backend.SetViewProjection(Matrix4x4.CreateOrthographicOffCenter(0, w, 0, h, -1000, 1000));
         var s = S;
+        ctx.PixelScale = new Vector2(w / (float)s.width, h / (float)s.height);
+        // screen pixels, origin bottom-left, to clip space: the overlays lay out on the screen whatever the frame's size
+        backend.SetViewProjection(Matrix4x4.CreateOrthographicOffCenter(0, s.width, 0, s.height, -1000, 1000));
         foreach (var (_, pass) in s.overlaySnapshot ??= s.overlays.ToArray())
         {
             try { pass(ctx); }

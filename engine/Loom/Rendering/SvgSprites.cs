@@ -31,6 +31,19 @@ public static class SvgSprites
         return null;
     }
 
+    /// <summary>
+    /// An SVG file as a sprite made at the scale it is drawn at: <see cref="SvgSpriteOptions.RasterScale"/> is its
+    /// scale on a frame drawn at the screen's size, multiplied by <see cref="RenderPipeline.ArtScale"/> whenever
+    /// the picture is made (on first use, and after the art scale has changed). The file is read each time it is
+    /// made, so nothing but the picture is held. A file that cannot be made is logged and draws nothing.
+    /// </summary>
+    public static Sprite LoadScalable(string path, SvgSpriteOptions? options = null)
+    {
+        var o = options ?? new SvgSpriteOptions();
+        if (o.Name is null) o = o with { Name = Path.GetFileNameWithoutExtension(path) };
+        return Sprite.CreateScalable(scale => Load(path, o with { RasterScale = o.RasterScale * scale }), o.Name!);
+    }
+
     /// <summary>Loads an SVG file; false with the reason when it cannot be read or drawn.</summary>
     public static bool TryLoad(string path, SvgSpriteOptions? options, [NotNullWhen(true)] out Sprite? sprite, [NotNullWhen(false)] out string? problem)
     {

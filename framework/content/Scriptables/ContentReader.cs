@@ -302,11 +302,7 @@ internal sealed partial class ContentReader
         listPictures.Add((path, placement, where));
         var s = sprites;
         var p = placement;
-        assign(Sprite.CreateDeferred(() =>
-        {
-            s.Wanted?.Invoke(where);
-            return s.Get(path, p, where);
-        }, Path.GetFileNameWithoutExtension(path)));
+        assign(s.Scalable(path, p, where, () => s.Wanted?.Invoke(where)));
     }
 
     bool PictureRef(JsonElement e, string where, ref SpritePlacement placement, out string path)
@@ -594,7 +590,9 @@ internal sealed partial class ContentReader
     void AddDeferred(SpriteLibraryAsset asset, string category, string label, string path, SpritePlacement placement, string where)
     {
         var s = sprites;
-        asset.AddCategoryLabel(category, label, () => s.Get(path, placement, where));
+        // Made at the current art scale on first use, so a picture that cannot be made is no sprite; then the
+        // sprite follows the art scale.
+        asset.AddCategoryLabel(category, label, () => s.Get(path, placement, where) is null ? null : s.Scalable(path, placement, where));
         libraryPictures.Add((asset, category, label, path, placement, where));
     }
 }

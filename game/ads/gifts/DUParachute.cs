@@ -1,4 +1,5 @@
 using Loom;
+using Loom.Skeletal;
 using Tavik;
 using Tavik.Ads;
 using Tavik.Utils;
@@ -8,7 +9,8 @@ namespace Lumira;
 /// <summary>
 /// The parachute that floats down in the creator, 10 s after the screen opens and 50 s after each drop ended.
 /// A tap while it falls offers the two-suit dialog when the offer gate is open, two suits are locked and a
-/// video is ready; otherwise it opens the gift suit panel.
+/// video is ready; otherwise it opens the gift suit panel. While it falls its figure idles ("IDIE", looping);
+/// a tap that makes the offer opens it ("dakai") for <see cref="openPanelTime"/> before the offer shows.
 /// </summary>
 public class DUParachute : Component
 {
@@ -24,6 +26,11 @@ public class DUParachute : Component
     /// <summary>The drop animation; it calls <see cref="AniamtionEnd"/> at its end.</summary>
     public Animation? m_anima;
     public bool isFirstParachute = true;
+    /// <summary>The parachute's figure and whether it has one (without, the skeletal steps are skipped).</summary>
+    public SkeletonGraphic? skeletonGraphic;
+    public bool hasSkeleton = true;
+
+    public const string IdleAnimation = "IDIE", OpenAnimation = "dakai";
 
     float opening = -1f;
 
@@ -48,8 +55,16 @@ public class DUParachute : Component
         main?.SetActive(true);
         curTime = 0;
         isMoving = true;
+        if (Skeleton() is { } figure)
+        {
+            figure.Skeleton.SetToSetupPose();
+            figure.AnimationState.ClearTracks();
+            figure.AnimationState.SetAnimation(0, IdleAnimation, true);
+        }
         m_anima?.Play();
     }
+
+    SkeletonGraphic? Skeleton() => hasSkeleton && skeletonGraphic != null ? skeletonGraphic : null;
 
     public void AniamtionEnd()
     {
@@ -68,7 +83,15 @@ public class DUParachute : Component
         {
             isMoving = false;
             m_anima?.Stop();
-            opening = openPanelTime;
+            if (Skeleton() is { } figure)
+            {
+                figure.Skeleton.SetToSetupPose();
+                figure.AnimationState.ClearTracks();
+                figure.AnimationState.SetAnimation(0, OpenAnimation, false);
+                opening = openPanelTime;
+            }
+            // Without a figure the offer waits one frame.
+            else opening = 0;
         }
         else
         {

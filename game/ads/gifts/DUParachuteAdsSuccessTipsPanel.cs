@@ -1,9 +1,15 @@
+using System.Numerics;
 using Loom;
+using Loom.Skeletal;
 using Tavik.Utils;
 
 namespace Lumira;
 
-/// <summary>The won-suit popup: the suit and its six pieces, and a button to the gift suit panel scrolled to it.</summary>
+/// <summary>
+/// The won-suit popup: the suit and its six pieces, and a button to the gift suit panel scrolled to it. It opens
+/// with its clip "GetSuit"; <see cref="time"/> later its figure (the rays and sparkles around the suit, hidden
+/// until then) plays the skeletal animation "animation" once.
+/// </summary>
 public class DUParachuteAdsSuccessTipsPanel : Component
 {
     public Button? useButton, closeButton;
@@ -13,6 +19,11 @@ public class DUParachuteAdsSuccessTipsPanel : Component
     public DUParachuteSuit? suit;
     public float time = 1f;
     public Animation? anima;
+    public SkeletonGraphic? skeletonGraphic;
+
+    public const string FigureAnimation = "animation";
+
+    float figureIn = -1f;
 
     protected override void Awake()
     {
@@ -24,6 +35,12 @@ public class DUParachuteAdsSuccessTipsPanel : Component
     {
         anima?.Play("GetSuit");
         main?.SetActive(true);
+        if (skeletonGraphic != null)
+        {
+            skeletonGraphic.AnimationState.ClearTracks();
+            for (int i = 0; i < skeletonGraphic.Skeleton.PartCount; i++) skeletonGraphic.Skeleton.GetPart(i).LocalScale = Vector3.Zero;
+            figureIn = time;
+        }
         suit = parachuteSuit;
         if (image != null) image.Sprite = parachuteSuit.suitImage;
         if (content != null)
@@ -31,11 +48,19 @@ public class DUParachuteAdsSuccessTipsPanel : Component
                 if (content.GetChild(i).Node.GetComponent<Image>() is { } img) img.Sprite = parachuteSuit.duParachuteItems[i].assemblyImage;
     }
 
+    protected override void Update()
+    {
+        if (figureIn < 0 || (figureIn -= Time.deltaTime) >= 0) return;
+        figureIn = -1;
+        skeletonGraphic?.AnimationState.SetAnimation(0, FigureAnimation, false);
+    }
+
     public void UseClick()
     {
         CreatorSound.Click();
         Analytics.LogEvent("Jiangluosan_ClickClaimBtn");
         if (suit is not null) GiftAds.SuitPanel()?.OpenPanel(suit.suitName);
+        figureIn = -1;
         main?.SetActive(false);
     }
 
@@ -43,6 +68,7 @@ public class DUParachuteAdsSuccessTipsPanel : Component
     {
         anima?.Play("GetSuitClose");
         CreatorSound.Click();
+        figureIn = -1;
         main?.SetActive(false);
         Analytics.LogEvent("Jiangluosan_Close");
     }

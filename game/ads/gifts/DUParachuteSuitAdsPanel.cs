@@ -23,16 +23,24 @@ public class DUParachuteSuitAdsPanel : Component
     public List<DUParachuteSuitItem> duParachuteSuitItems = new();
     public string time = "";
     public bool isFirst = true;
+    /// <summary>The panel's clips: "SuitPanelOpen", and "SuitPanelClose", which calls <see cref="MovePos"/> and then <see cref="AnimationEnd"/>.</summary>
+    public Animation? anima;
     public float time2 = 0.165f;
     public float times = 0.3f;
     [NonSerialized] public List<DUParachuteSuit> _duParachuteSuits = new();
 
-    float closing = -1f;
+    public const string OpenClip = "SuitPanelOpen", CloseClip = "SuitPanelClose";
+
+    bool closing;
+    Vector2 frameHome;
+    Tween? flight;
     float scrollDelay = -1f;
     string? scrollTo;
 
     protected override void Awake()
     {
+        anima ??= GetComponent<Animation>();
+        if (Frame is RectTransform frame) frameHome = frame.AnchoredPosition;
         closeButton?.OnClick.AddListener(Close);
         duParachuteSuitList ??= DUParachuteSuitList.FromCatalog();
         duParachuteItems = duParachuteSuitList.duParachuteItems.ToList();
@@ -57,7 +65,6 @@ public class DUParachuteSuitAdsPanel : Component
         {
             if (scrollTo is null) MoveSuitItem(); else MoveSuitItem(scrollTo);
         }
-        if (closing >= 0 && (closing -= dt) < 0) AnimationEnd();
     }
 
     public bool IsOpen => main != null && main.ActiveSelf;
@@ -70,8 +77,11 @@ public class DUParachuteSuitAdsPanel : Component
     {
         if (main == null || main.ActiveSelf) return;
         Analytics.LogEvent("TZP_OpenPage");
-        closing = -1;
         main.SetActive(true);
+        anima?.PlayFromStart(OpenClip);
+        // The moving frame starts each opening at its place in the middle of the screen, wherever its last close left it.
+        flight?.Kill();
+        if (Frame is RectTransform frame) frame.AnchoredPosition = frameHome;
         UpdateState();
         if (content != null) content.AnchoredPosition = Vector2.Zero;
         scrollTo = suitName;
@@ -106,20 +116,45 @@ public class DUParachuteSuitAdsPanel : Component
         content.DOAnchorPos(new Vector2(0, Math.Abs(y) - h / 2), times * i);
     }
 
-    /// <summary>Closes with a short fly towards the suit button, then hides.</summary>
+    /// <summary>
+    /// The panel's moving frame: the second child of its first child (the window over the backdrop), which the
+    /// closing clip flies to the screen's point.
+    /// </summary>
+    public Transform? Frame => Transform.ChildCount > 0 && Transform.GetChild(0).ChildCount > 1 ? Transform.GetChild(0).GetChild(1) : null;
+
+    /// <summary>Plays "SuitPanelClose": the frame flies to the gift suit button (the screen's point) and the panel hides at the clip's end.</summary>
     public void Close()
     {
-        if (main == null || !main.ActiveSelf) return;
+        if (main == null || !main.ActiveSelf || closing) return;
+        closing = true;
+        if (anima == null || !anima.PlayFromStart(CloseClip)) AnimationEnd();
         CreatorSound.Click();
         DUParachuteSuitButton.Current()?.CheckState();
-        closing = time2;
     }
 
+    /// <summary>Called by the closing clip: the frame flies to the screen's point over <see cref="time2"/>.</summary>
+    public void MovePos()
+    {
+        if (Frame is not { } frame || ScreenPoint() is not { } point) return;
+        flight?.Kill();
+        flight = frame.DOMove(point.Position, time2);
+    }
+
+    /// <summary>Called at the end of the closing clip: the panel hides.</summary>
     public void AnimationEnd()
     {
-        closing = -1;
+        closing = false;
+        flight?.Kill();
+        flight = null;
         main?.SetActive(false);
     }
+
+    /// <summary>Whether the closing clip is under way.</summary>
+    public bool IsClosing => closing;
+
+    static Transform? ScreenPoint() => PlayerCreatorScene.instance is { } c ? c.point : MainScene.instance?.point;
+
+    protected override void OnDestroy() => flight?.Kill();
 
     public void UpdateState()
     {

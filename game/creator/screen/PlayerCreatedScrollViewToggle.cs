@@ -6,7 +6,8 @@ namespace Lumira;
 /// <summary>
 /// A category of the creator's bar. Switched on, it brings its list to the front, shows the colour button when
 /// the category has colours (hair and eyebrows), slides the list panel in and the character aside, and tells the
-/// colour panels which part they recolour. The list of the previous category stays behind the new one.
+/// colour panels which part they recolour; its tab comes out of the bar ("chu" on its parent's figure) and goes
+/// back in when another category takes its place ("shou"). The list of the previous category stays behind the new one.
 /// </summary>
 public class PlayerCreatedScrollViewToggle : DUToggle
 {
@@ -24,7 +25,11 @@ public class PlayerCreatedScrollViewToggle : DUToggle
     public override void ToggleChangeState(bool isOnValue)
     {
         base.ToggleChangeState(isOnValue);
-        if (!isOnValue) return;
+        if (!isOnValue)
+        {
+            TabFigure.PlayOnParent(this, TabFigure.GoBack);
+            return;
+        }
         if (target is not null)
         {
             target.SetActive(true);
@@ -38,5 +43,6 @@ public class PlayerCreatedScrollViewToggle : DUToggle
         CreatorScreen.SavePoint?.Show();
         Consts.selectType = selectType;
         CreatorPacing.Chance();
+        TabFigure.PlayOnParent(this, TabFigure.ComeOut);
     }
 }

@@ -18,9 +18,9 @@ public sealed class UiCaptureTests : IDisposable
         host = Start(720, 1280);
     }
 
-    HeadlessHost Start(int w, int h)
+    HeadlessHost Start(int w, int h, int scale = 1)
     {
-        var made = gpu.CreateHost(w, h);
+        var made = HeadlessHost.Create(gpu.Gpu, w, h, scale);
         DesktopText.Install(made.Engine, made.Backend);
         return made;
     }
@@ -33,29 +33,64 @@ public sealed class UiCaptureTests : IDisposable
         return new Vector2(w.X, w.Y);
     }
 
-    static Color32 At(Texture2D frame, Vector2 screen) => frame.GetPixel32((int)screen.X, frame.Height - 1 - (int)screen.Y);
-
-    [Theory]
-    [InlineData(720, 1280)]
-    [InlineData(1080, 1920)]
-    public void SampleScreenDrawsEveryControl(int width, int height)
+    // A screen point's pixel in a frame drawn at any scale of the screen.
+    Color32 At(Texture2D frame, Vector2 screen)
     {
-        if (width != 720 || height != 1280)
+        float scale = frame.Width / (float)host.Width;
+        return frame.GetPixel32((int)(screen.X * scale), frame.Height - 1 - (int)(screen.Y * scale));
+    }
+
+    // A larger screen lays out more; a larger scale draws the same screen with more pixels (a large window):
+    // the panel, its corner, the text and the scroll view's clip all land on the same screen points.
+    [Theory]
+    [InlineData(720, 1280, 1)]
+    [InlineData(1080, 1920, 1)]
+    [InlineData(720, 1280, 2)]
+    public void SampleScreenDrawsEveryControl(int width, int height, int scale)
+    {
+        SampleScreen Draw(out Texture2D frame)
         {
-            host.Dispose();
-            host = Start(width, height);
+            var screen = SampleScreen.Build();
+            host.StepFrames(2);
+            screen.Grid.VerticalNormalizedPosition = 0.62f;
+            screen.Dropdown.Show();
+            screen.Field.Select();
+            screen.Field.CaretPosition = 3;
+            host.StepFrames(10); // past the toggle fades, within the caret's first blink
+            frame = host.CaptureFrame();
+            return screen;
         }
-        var screen = SampleScreen.Build();
-        host.StepFrames(2);
-        screen.Grid.VerticalNormalizedPosition = 0.62f;
-        screen.Dropdown.Show();
-        screen.Field.Select();
-        screen.Field.CaretPosition = 3;
-        host.StepFrames(10); // past the toggle fades, within the caret's first blink
-        var frame = host.CaptureFrame();
+        Texture2D? once = null;
+        if (width != 720 || height != 1280 || scale != 1)
+        {
+            if (scale != 1) Draw(out once);
+            host.Dispose();
+            host = Start(width, height, scale);
+        }
+        var screen = Draw(out var frame);
         var dir = Path.Combine(AppContext.BaseDirectory, "captures");
         Directory.CreateDirectory(dir);
-        File.WriteAllBytes(Path.Combine(dir, $"ui-sample-{width}x{height}.png"), frame.EncodeToPNG());
+        File.WriteAllBytes(Path.Combine(dir, $"ui-sample-{width}x{height}{(scale == 1 ? "" : $"@{scale}x")}.png"), frame.EncodeToPNG());
+        Assert.Equal((width * scale, height * scale), (frame.Width, frame.Height));
+        if (once is not null)
+        {
+            // Everything lands where it does at one time the size: averaged down, the picture is the same one
+            // (text and edges differ by some 4.5 on average; a clip left at screen pixels makes it some 14).
+            var big = frame.GetPixels32();
+            var small = once.GetPixels32();
+            long diff = 0;
+            for (int y = 0; y < height; y++)
+                for (int x = 0; x < width; x++)
+                {
+                    int sum = 0;
+                    for (int dy = 0; dy < scale; dy++)
+                        for (int dx = 0; dx < scale; dx++) { var c = big[(y * scale + dy) * frame.Width + x * scale + dx]; sum += c.r + c.g + c.b; }
+                    var o = small[y * width + x];
+                    diff += Math.Abs(sum / (scale * scale) - (o.r + o.g + o.b));
+                }
+            double mean = diff / (double)(width * height);
+            Assert.True(mean < 8, $"mean difference {mean:0.00} from the screen drawn at one time its size");
+        }
 
         // the panel's white body, the sliced corner leaves the cream background outside it
         var panel = screen.Panel.RectTransform!;
@@ -87,6 +122,9 @@ public sealed class UiCaptureTests : IDisposable
         var view = screen.Grid.Viewport!;
         var below = Screen(view, new Vector2(view.Rect.center.X, view.Rect.yMin - 14));
         Assert.Equal(new Color32(255, 255, 255, 255), At(frame, below));
+        // and the clip is where the viewport is at any scale: tiles show just inside its bottom edge
+        var inside = Screen(view, new Vector2(view.Rect.center.X, view.Rect.yMin + 3));
+        Assert.NotEqual(new Color32(255, 255, 255, 255), At(frame, inside));
     }
 
     [Fact]

@@ -40,17 +40,24 @@ public sealed class ObjectPanelTests(GpuFixture gpu) : IDisposable
         Assert.True(AtRest());
 
         // Another category in its place: its list comes out, and the panel, staying out, plays no "shou".
-        // A tab taken while the panel still slides counts as a drag; the player taps once it is in place.
-        var column = Main.mainPanel!.GetComponent<DUMainPanel>()!.toggle!;
-        world.Run.StepUntil(() => column.AnchoredPosition.X == DUMainPanel.ToggleShownX, 1f, "the panel to come out");
         world.Play("tapnode TextBoxItemsToggle");
         UntilDone("chu");
         Assert.Equal(new[] { "chu", "chu" }, played);
         Assert.True(AtRest());
 
+        // A tab tapped while the panel still slides and the tabs still lean is taken all the same.
+        world.Play("tap 360 1000");
+        world.Play("tapnode StickerItemsToggle\nwait 0.1");
+        Assert.True(!AtRest() && Main.mainPanel!.GetComponent<DUMainPanel>()!.toggle!.AnchoredPosition.X > DUMainPanel.ToggleShownX);
+        world.Play("tapnode BeiJingItemsToggle");
+        Assert.Equal(new[] { "chu", "chu", "shou", "chu", "chu" }, played);
+        Assert.Equal("BeiJingItems", Tavik.Consts.selectType);
+        UntilDone("chu");
+        Assert.True(AtRest());
+
         // A tap on the background puts the panel away.
         world.Play("tap 360 1000");
-        Assert.Equal(new[] { "chu", "chu", "shou" }, played);
+        Assert.Equal(new[] { "chu", "chu", "shou", "chu", "chu", "shou" }, played);
         world.Run.StepUntil(() => !AtRest(), 1f, "the tabs tucking in");
         world.Run.Frames(6);
         world.Play("capture composer-tabs-shou.png");

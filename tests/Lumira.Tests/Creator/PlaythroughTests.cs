@@ -21,10 +21,13 @@ public sealed class PlaythroughTests : IDisposable
         HouseAds.UseSettings(HouseAdsSettings.Load(HouseAdsSettings.DefaultPath).WithOverrides(
             "seed=11,fill=never,fill.rewarded=always,error=never,showfail=never,latency=0.5,rewarded=2"));
         run = new ShellRun(host);
+        // As in a real run: the first visit of the creator opens the gift suit panel, which the scripts close.
+        Consts.firstJoinPlayerCreator = true;
     }
 
     public void Dispose()
     {
+        Consts.firstJoinPlayerCreator = false;
         run.Dispose();
         run.DeleteData();
     }

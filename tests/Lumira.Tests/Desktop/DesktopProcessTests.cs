@@ -163,16 +163,43 @@ public sealed partial class DesktopProcessTests : IDisposable
     }
 
     [Fact]
-    public void The_scene_renders_the_main_screen_without_a_window()
+    public void The_scene_renders_the_main_screen_without_a_window_or_its_buttons_at_one_and_twice_the_size()
     {
-        var file = Folder("scene.png");
-        var r = Run(Folder("s"), "--render-scene", "--out", file);
-        Assert.True(r.Code == 0, r.Err);
-        Keep(file);
-        var t = new Texture2D(2, 2);
-        Assert.True(t.LoadImage(File.ReadAllBytes(file)));
-        Assert.Equal((720, 1280), (t.Width, t.Height));
-        Assert.True(t.GetPixels32().Distinct().Count() > 100, "the screen should show its pictures");
+        var data = Folder("s");
+        var pictures = new Dictionary<int, Texture2D>();
+        foreach (int scale in new[] { 1, 2 })
+        {
+            var file = Folder($"scene-{scale}x.png");
+            var r = Run(data, "--render-scene", "--out", file, "--scale", scale.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.True(r.Code == 0, r.Err);
+            Keep(file);
+            var t = new Texture2D(2, 2);
+            Assert.True(t.LoadImage(File.ReadAllBytes(file)));
+            pictures[scale] = t;
+        }
+        var (one, two) = (pictures[1], pictures[2]);
+        Assert.Equal((720, 1280, 1440, 2560), (one.Width, one.Height, two.Width, two.Height));
+        var p1 = one.GetPixels32();
+        Assert.True(p1.Distinct().Count() > 100, "the scene should show its pictures");
+
+        // The background and what is placed, not the screen's controls: where the top bar's buttons are (their
+        // dark outlines and icons) there is only the light wallpaper.
+        static double Luma(Color32 c) => 0.299 * c.r + 0.587 * c.g + 0.114 * c.b;
+        int dark = 0;
+        for (int y = 60; y < 130; y++) for (int x = 30; x < 140; x++) if (Luma(one.GetPixel32(x, y)) < 110) dark++;
+        Assert.Equal(0, dark);
+
+        // Twice the size is the same picture drawn with four times the pixels: averaged down, it matches.
+        var p2 = two.GetPixels32();
+        long diff = 0;
+        for (int y = 0; y < 1280; y++)
+            for (int x = 0; x < 720; x++)
+            {
+                double sum = 0;
+                for (int dy = 0; dy < 2; dy++) for (int dx = 0; dx < 2; dx++) sum += Luma(p2[(y * 2 + dy) * 1440 + x * 2 + dx]);
+                diff += (long)Math.Abs(sum / 4 - Luma(p1[y * 720 + x]));
+            }
+        Assert.True(diff / (720.0 * 1280) < 3, $"mean difference {diff / (720.0 * 1280):0.00}");
     }
 
     [Theory]
@@ -181,7 +208,7 @@ public sealed partial class DesktopProcessTests : IDisposable
     [InlineData("--render-character 1766450000000", 2, "need --out")]
     [InlineData("--render-scene --out X.png --transparent", 2, "--transparent goes with --render-character")]
     [InlineData("--export a.zip --import b.zip", 2, "one at a time")]
-    [InlineData("--render-scene --out X.png --scale 2", 2, "--scale 1 only")]
+    [InlineData("--out X.png", 2, "--out and --transparent go with --render-character or --render-scene")]
     public void Render_and_data_commands_refuse_what_they_cannot_do(string args, int code, string message)
     {
         var r = Run(Folder("x"), args.Split(' ').Select(a => a.EndsWith(".png") || a.EndsWith(".zip") ? Folder(a) : a).ToArray());

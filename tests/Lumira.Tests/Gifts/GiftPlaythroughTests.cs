@@ -63,6 +63,8 @@ public sealed class GiftPlaythroughTests : IDisposable
         run.Runner.TapNode("AdClose");
 
         run.Runner.WaitNode("parachuteAdsSuccessTipsPanel/useButton", 3);
+        // A second after the popup, its rays and sparkles pop in.
+        run.Runner.Wait(1.5f);
         Capture("won");
         var won = GiftAds.WonPopup()!.suit!;
         Assert.Same(offer.duParachuteSuit[0], won);

@@ -96,6 +96,31 @@ public class ContentCatalogTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_follow_the_art_scale_and_only_the_last_two_scales_are_kept()
+    {
+        var catalog = ContentCatalog.Load(Good().Root);
+        var hat = catalog.Get<SpriteLibraryAsset>("PlayerLibrary")!.GetSprite("Headgear0", "clothes1")!;
+        var size = hat.Size;
+        var atOne = hat.Texture;
+        Assert.Equal(100, atOne.Width);
+        var kept = new Dictionary<float, Texture2D>();
+        foreach (float pixels in new[] { 1.5f, 2f })
+        {
+            RenderPipeline.SetPixelScale(pixels);
+            kept[pixels] = hat.Texture;
+            Assert.Equal((int)(100 * pixels), hat.Texture.Width);
+            Assert.Equal(size, hat.Size);
+        }
+        // The third scale lets the first go at the end of the frame; the two since are kept and found again.
+        engine.StepFrames(1, 1 / 60f);
+        Assert.True(atOne.IsDestroyed);
+        RenderPipeline.SetPixelScale(1.5f);
+        Assert.Same(kept[1.5f], hat.Texture);
+        Assert.Equal(2, catalog.Sprites.MadeCount);
+        Assert.False(kept[2f].IsDestroyed);
+    }
+
+    [Fact]
     public void Library_pictures_wait_for_first_use_and_are_made_once()
     {
         var library = ContentCatalog.Load(Good().Root).Get<SpriteLibraryAsset>("PlayerLibrary")!;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Loom;
 
-/// <summary>The network's pictures from the content folder, rasterised once per engine for the screen's size.</summary>
+/// <summary>The network's pictures from the content folder, rasterised at the scale the frame is drawn at (again when it changes).</summary>
 internal sealed class HouseAdArt
 {
     readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
@@ -13,7 +13,7 @@ internal sealed class HouseAdArt
     {
         if (string.IsNullOrEmpty(relative)) return null;
         if (sprites.TryGetValue(relative, out var cached) && (cached is null || !cached.IsDestroyed)) return cached;
-        var sprite = Make(relative, RenderPipeline.ScreenHeight);
+        var sprite = Make(relative);
         sprites[relative] = sprite;
         return sprite;
     }
@@ -27,26 +27,35 @@ internal sealed class HouseAdArt
     {
         var todo = pictures.Where(p => !string.IsNullOrEmpty(p) && !sprites.ContainsKey(p!)).Distinct().ToArray();
         if (todo.Length == 0) return Task.CompletedTask;
-        int screenHeight = RenderPipeline.ScreenHeight;
+        float scale = RenderPipeline.ArtScale;
         return Task.Run(() =>
         {
             foreach (var p in todo)
             {
-                try { if (Make(p!, screenHeight) is { } sprite) sprites.TryAdd(p!, sprite); }
+                try
+                {
+                    if (Make(p!) is not { } sprite) continue;
+                    sprite.Prepare(scale);
+                    if (!sprites.TryAdd(p!, sprite)) LoomObject.DestroyImmediate(sprite);
+                }
                 catch (Exception e) { Debug.LogWarning($"house ads: picture {p} could not be made ahead: {e.Message}"); }
             }
         });
     }
 
-    static Sprite? Make(string relative, int screenHeight) =>
-        SvgSprites.Load(Path.Combine(Application.dataPath, relative), new SvgSpriteOptions
+    static Sprite? Make(string relative)
+    {
+        var path = Path.Combine(Application.dataPath, relative);
+        // A missing file is told when the ad is made, not when it is first drawn.
+        if (!File.Exists(path)) return SvgSprites.Load(path);
+        return SvgSprites.LoadScalable(path, new SvgSpriteOptions
         {
-            RasterScale = MathF.Max(1f, screenHeight / 1280f),
             CanvasUnitsPerWorldUnit = 100f,
             Crop = false,
             // Only ever drawn: the GPU holds the pixels, no CPU copy is kept.
             Readable = false,
         });
+    }
 
     /// <summary>A screen canvas of the 720 × 1280 reference outside the scenes, so scene changes leave it in place.</summary>
     public static Node Canvas(string name, int sortingOrder)

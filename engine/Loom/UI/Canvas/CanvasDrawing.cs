@@ -13,7 +13,9 @@ internal static class CanvasDrawing
         ctx.Alpha = 1f;
         d.Camera = cam;
         d.TargetHeight = ctx.TargetHeight;
-        d.PixelsPerWorldUnit = cam is null ? 1f : cam.PixelRect.height / (2f * MathF.Max(1e-6f, cam.OrthographicSize));
+        d.PixelScale = ctx.PixelScale;
+        // Target pixels, not screen pixels: text and art rasterise at the size they show.
+        d.PixelsPerWorldUnit = cam is null ? ctx.PixelScale.Y : ctx.TargetHeight * cam.ViewportRect.height / (2f * MathF.Max(1e-6f, cam.OrthographicSize));
         var parent = canvas.Transform.Parent;
         float alpha = parent is null ? 1f : CanvasGroup.EffectiveAlpha(parent.Node);
         d.Begin(ctx);
@@ -66,7 +68,7 @@ internal static class CanvasDrawing
         bool clipped = false;
         if (clipper is not null && node.Transform is RectTransform rt)
         {
-            var s = UISpace.ScreenRect(rt, d.Camera);
+            var s = d.ToTarget(UISpace.ScreenRect(rt, d.Camera));
             int x0 = (int)MathF.Floor(s.xMin), x1 = (int)MathF.Ceiling(s.xMax);
             int yTop = d.TargetHeight - (int)MathF.Ceiling(s.yMax), yBottom = d.TargetHeight - (int)MathF.Floor(s.yMin);
             d.PushClip(new RectInt(x0, yTop, Math.Max(0, x1 - x0), Math.Max(0, yBottom - yTop)));

@@ -48,6 +48,13 @@ public sealed class GraphicDrawer
     internal Camera? Camera { get; set; }
     internal int TargetHeight { get; set; }
 
+    /// <summary>Target pixels per screen pixel (see <see cref="RenderContext.PixelScale"/>).</summary>
+    internal Vector2 PixelScale { get; set; } = Vector2.One;
+
+    /// <summary>A screen rectangle (bottom-left origin) in target pixels.</summary>
+    internal Rect ToTarget(Rect screen) =>
+        new(screen.x * PixelScale.X, screen.y * PixelScale.Y, screen.width * PixelScale.X, screen.height * PixelScale.Y);
+
     /// <summary>Backend draw calls of the last canvas sent.</summary>
     internal int LastBatches { get; private set; }
 
@@ -169,6 +176,7 @@ public sealed class GraphicDrawer
     internal bool ClippedAway(Rect screen)
     {
         if (clipRects[clip] is not { } c) return false;
+        screen = ToTarget(screen);
         float top = TargetHeight - screen.yMax, bottom = TargetHeight - screen.yMin;
         return screen.xMax <= c.x || screen.xMin >= c.x + c.width || bottom <= c.y || top >= c.y + c.height;
     }

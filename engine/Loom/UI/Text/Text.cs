@@ -269,9 +269,11 @@ public class Text : Graphic, IRectSizeListener
             var origin = new Vector2(LineLeft(line), top - i * layout.LineAdvance);
             if (snap)
             {
-                float wx = origin.X * m.M11 + m.M41, wy = origin.Y * m.M22 + m.M42;
-                origin.X += (MathF.Round(wx) - wx) / m.M11;
-                origin.Y += (MathF.Round(wy) - wy) / m.M22;
+                // whole pixels of the target, which may be drawn larger or smaller than the screen
+                float px = d.PixelsPerWorldUnit;
+                float wx = (origin.X * m.M11 + m.M41) * px, wy = (origin.Y * m.M22 + m.M42) * px;
+                origin.X += (MathF.Round(wx) - wx) / (m.M11 * px);
+                origin.Y += (MathF.Round(wy) - wy) / (m.M22 * px);
             }
             for (int g = first; g < first + count; g++)
             {

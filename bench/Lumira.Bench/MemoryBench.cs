@@ -12,7 +12,8 @@ namespace Lumira.Bench;
 /// Memory of the game as a player meets it, in a fresh process per run: the peak working set so far and the
 /// managed heap after a full collection, once the title screen shows, once the creator has opened on a new
 /// character, and after the catalog contact sheet has been rendered. Set against the bare MonoGame program
-/// drawing 1000 sprites for 300 frames.
+/// drawing 1000 sprites for 300 frames. "…_540x960" is the title and the creator drawn as the window opens, at
+/// 540 × 960 (three quarters of the screen's size, the art made at that scale).
 /// </summary>
 public static class MemoryBench
 {
@@ -21,7 +22,7 @@ public static class MemoryBench
 
     public static void Run(string[] options)
     {
-        if (options.Contains("--probe")) { Probe(); return; }
+        if (options.Contains("--probe")) { Probe(options.Contains("--window") ? 0.75f : 1f); return; }
 
         var bare = new List<(double peak, double managed)>();
         for (int i = 0; i < Runs; i++)
@@ -40,12 +41,19 @@ public static class MemoryBench
         }
         double creator = Bench.Median(runs.Select(r => BareProgram.Field(r, "memory creator", "peak")).ToList());
         Bench.ReportValue("memory", "creator_peak_vs_bare", creator / Bench.Median(bare.Select(b => b.peak).ToList()), "x");
+
+        var window = new List<string[]>();
+        for (int i = 0; i < Runs; i++) window.Add(LaunchProbe("--window"));
+        foreach (var stage in new[] { "title", "creator" })
+            Bench.Print("memory", stage + "_peak_540x960", window.Select(r => BareProgram.Field(r, "memory " + stage, "peak")).ToList(), "MiB");
+        double creatorWindow = Bench.Median(window.Select(r => BareProgram.Field(r, "memory creator", "peak")).ToList());
+        Bench.ReportValue("memory", "creator_peak_540x960_vs_bare", creatorWindow / Bench.Median(bare.Select(b => b.peak).ToList()), "x");
     }
 
-    static string[] LaunchProbe()
+    static string[] LaunchProbe(params string[] extra)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "Lumira.Bench.dll"), "memory", "--probe" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "Lumira.Bench.dll"), "memory", "--probe" }.Concat(extra)) psi.ArgumentList.Add(a);
         psi.Environment.Remove("DISPLAY");
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the memory probe");
@@ -60,8 +68,9 @@ public static class MemoryBench
         return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
     }
 
-    // The app's own start (data folder, device on the main thread, boot), then the player's way to the creator.
-    static void Probe()
+    // The app's own start (data folder, device on the main thread, boot), then the player's way to the creator,
+    // drawn at the given scale of the screen.
+    static void Probe(float scale)
     {
         var data = Path.Combine(Path.GetTempPath(), "lumira-bench-memory-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
@@ -71,6 +80,7 @@ public static class MemoryBench
             _ = SvgSprites.WarmUpAsync();
             var gpu = HeadlessGpu.CreateHere();
             using var host = HeadlessHost.Create(gpu);
+            if (scale != 1f) host.Resize(scale);
             LumiraGame.Boot(host.Engine);
             var watch = Stopwatch.StartNew();
             while (!(Consts.currentSceneName == ShellScenes.Splash && !ShellArt.IsWarming) && watch.Elapsed < TimeSpan.FromSeconds(90)) host.StepFrame();
@@ -79,6 +89,7 @@ public static class MemoryBench
 
             GameScript.Run(new ScriptRunner(host), "creator\nwait 2", "memory");
             Report("creator");
+            if (scale != 1f) return;
 
             var sheet = Path.Combine(data, "sheet.png");
             if (CatalogCaptures.WriteSheet(sheet) != 0) throw new InvalidOperationException("the catalog sheet could not be written");

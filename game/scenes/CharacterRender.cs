@@ -26,12 +26,14 @@ public static class CharacterRender
     public static Camera Stage(ContentCatalog catalog, IReadOnlyDictionary<string, object> record, int scale, bool transparent)
     {
         if (scale is < MinScale or > MaxScale) throw new ArgumentOutOfRangeException(nameof(scale), $"the scale goes from {MinScale} to {MaxScale}");
+        var labels = DUSelectPlayer.Slots.ToDictionary(s => s.Setter,
+            s => record.TryGetValue(s.LabelKey, out var v) && v is string label ? label : s.DefaultLabel, StringComparer.Ordinal);
+        // Every picture the template opens with and the look puts on, in one pass on the thread pool, before the
+        // template is built (it would otherwise make its default look first, then the look its own).
+        MakePictures(catalog, labels);
         var character = LoomObject.Instantiate(CharacterTemplate.Build(catalog));
         character.Transform.Position = Vector3.Zero;
         var rig = character.GetComponent<CharacterRig>()!;
-        var labels = DUSelectPlayer.Slots.ToDictionary(s => s.Setter,
-            s => record.TryGetValue(s.LabelKey, out var v) && v is string label ? label : s.DefaultLabel, StringComparer.Ordinal);
-        MakePictures(catalog, labels);
         foreach (var (setter, label) in labels) rig.SetLabel(setter, label);
         if (catalog.CharacterLayout is { } layout)
             foreach (var (tint, color) in layout.defaultColors) rig.SetTint(tint, color);
@@ -51,14 +53,17 @@ public static class CharacterRender
     }
 
     /// <summary>
-    /// Makes the pictures of the look side by side on the thread pool (each is made once and cached), so that
-    /// dressing the character afterwards only finds them.
+    /// Makes the pictures of the look and of the template's default look side by side on the thread pool (each
+    /// is made once and cached), so that building and dressing the character afterwards only finds them.
     /// </summary>
     static void MakePictures(ContentCatalog catalog, IReadOnlyDictionary<string, string> labels)
     {
         if (catalog.CharacterLayout is not { } layout || catalog.PlayerLibrary is not { } library) return;
         var wanted = layout.slots.Where(s => labels.ContainsKey(s.setter))
-            .SelectMany(s => s.categories.Select(c => (category: c, label: labels[s.setter]))).ToList();
+            .SelectMany(s => s.categories.Select(c => (category: c, label: labels[s.setter])))
+            .Concat(layout.slots.SelectMany(s => s.categories.Select(c => (category: c, label: s.defaultLabel))))
+            .Append((category: CharacterTemplate.HandCategory, label: CharacterTemplate.HandLabel))
+            .Distinct().ToList();
         Parallel.ForEach(wanted, w => _ = library.GetSprite(w.category, w.label)?.Rect);
     }
 
@@ -68,7 +73,8 @@ public static class CharacterRender
     /// </summary>
     public static byte[] EncodePng(Texture2D image)
     {
-        var pixels = image.GetPixels32();
+        // The pixels themselves, read only: a copy of a four-times picture costs as much as a light encode.
+        var pixels = image.Pixels;
         var info = new SkiaSharp.SKImageInfo(image.Width, image.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul);
         var handle = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
         try

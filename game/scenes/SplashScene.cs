@@ -54,5 +54,6 @@ public static class SplashScene
         var quit = canvas.Node.AddComponent<TitleQuit>();
         quit.start = start;
         quit.panel = PanelTemplates.SelectPanel(root, "QuitPanel", "Quit", "Cancel");
+        HoverHighlight.Add();
     }
 }

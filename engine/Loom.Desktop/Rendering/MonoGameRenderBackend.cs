@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using XTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -267,6 +266,14 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             gpu = new XTexture(device, cpu.Width, cpu.Height, false, SurfaceFormat.Color);
             cpu.BackendHandle = gpu;
         }
+        if (cpu.TakePremultiplied() is { } ready)
+        {
+            // Art made premultiplied goes up as it is.
+            gpu.SetData(ready, 0, ready.Length);
+            cpu.BackendVersion = cpu.Version;
+            cpu.ReleaseUploadedPixels(() => ReadTexture(cpu));
+            return gpu;
+        }
         var src = cpu.Pixels;
         if (uploadScratch.Length < src.Length) uploadScratch = new Color32[src.Length];
         for (int i = 0; i < src.Length; i++)
@@ -321,17 +328,24 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     static Color32[] ReadTarget(RenderTarget2D rt)
     {
-        var px = new Color32[rt.Width * rt.Height];
-        var bytes = new byte[px.Length * 4];
-        rt.GetData(bytes);
-        MemoryMarshal.Cast<byte, Color32>(bytes).CopyTo(px);
+        // Straight into the pixel array (Color32 is the target's RGBA byte layout): a large picture is read once.
+        var px = GC.AllocateUninitializedArray<Color32>(rt.Width * rt.Height);
+        rt.GetData(px);
         Unpremultiply(px);
         return px;
     }
 
     static void Unpremultiply(Color32[] px)
     {
-        for (int i = 0; i < px.Length; i++)
+        // A large picture (a render at four times) is converted in bands side by side.
+        const int Band = 1 << 18;
+        if (px.Length <= Band) { Unpremultiply(px, 0, px.Length); return; }
+        Parallel.For(0, (px.Length + Band - 1) / Band, b => Unpremultiply(px, b * Band, Math.Min(px.Length, (b + 1) * Band)));
+    }
+
+    static void Unpremultiply(Color32[] px, int from, int to)
+    {
+        for (int i = from; i < to; i++)
         {
             var c = px[i];
             if (c.a == 255 || c.a == 0) continue;

@@ -22,13 +22,13 @@ public sealed class RenderTexture : Texture
     public Texture2D ReadBack()
     {
         var backend = RenderPipeline.Backend;
-        var tex = new Texture2D(Width, Height) { Name = Name + " (read back)" };
         if (backend is null)
         {
             Debug.LogWarning("no render backend: read-back gives an empty image");
-            return tex;
+            return new Texture2D(Width, Height) { Name = Name + " (read back)" };
         }
-        tex.SetPixels32(backend.ReadPixels(this));
+        // Over the read pixels themselves: a large picture is not copied once more.
+        var tex = new Texture2D(Width, Height, backend.ReadPixels(this)) { Name = Name + " (read back)" };
         tex.Apply();
         return tex;
     }

@@ -78,17 +78,20 @@ public static class SvgSprites
         float ppu = o.CanvasUnitsPerWorldUnit * o.RasterScale;
         RectInt crop = default;
         Rect canvas = default;
-        // The whole canvas is drawn into native memory that is freed at once; only the cropped picture becomes a
-        // managed array, so making art leaves no canvas-sized garbage behind.
-        var cropped = Draw(svg, o.RasterScale, (w, h, drawn, cull) =>
+        // The canvas is drawn into native memory that is freed at once; only the cropped picture becomes a
+        // managed array, so making art leaves no canvas-sized garbage behind. Cropped art draws only the part of
+        // the canvas it covers (found on a coarse drawing first), which is most of the work saved on a large canvas.
+        var cropped = Draw(svg, o.RasterScale, o.Crop ? o.Padding : null, (w, h, drawn, cull, region) =>
         {
             canvas = cull;
-            crop = o.Crop ? DrawnBounds(w, h, drawn, o.Padding) : new RectInt(0, 0, w, h);
+            crop = o.Crop ? DrawnBounds(region.width, region.height, drawn, o.Padding) : new RectInt(0, 0, w, h);
             if (crop.width <= 0 || crop.height <= 0) return Array.Empty<Color32>();
             var px = GC.AllocateUninitializedArray<Color32>(crop.width * crop.height);
             for (int y = 0; y < crop.height; y++)
-                drawn.Slice((crop.y + y) * w + crop.x, crop.width).CopyTo(px.AsSpan(y * crop.width, crop.width));
-            Unpremultiply(px);
+                drawn.Slice((crop.y + y) * region.width + crop.x, crop.width).CopyTo(px.AsSpan(y * crop.width, crop.width));
+            crop = new RectInt(crop.x + region.x, crop.y + region.y, crop.width, crop.height);
+            // Art that is only drawn goes to the GPU premultiplied, as it is drawn here.
+            if (o.Readable) Unpremultiply(px);
             return px;
         }, out problem);
         if (cropped is null) { problem ??= "SVG could not be drawn"; return false; }
@@ -102,8 +105,13 @@ public static class SvgSprites
             return true;
         }
 
-        var tex = new Texture2D(crop.width, crop.height, cropped) { Name = name };
-        tex.Apply(false, makeNoLongerReadable: !o.Readable);
+        Texture2D tex;
+        if (o.Readable)
+        {
+            tex = new Texture2D(crop.width, crop.height, cropped) { Name = name };
+            tex.Apply();
+        }
+        else tex = Texture2D.DrawnOnly(crop.width, crop.height, cropped, name);
 
         var pivot = o.Pivot ?? OriginPivot(o.Origin ?? canvas.center, canvas, crop, o.RasterScale);
         var border = o.Border * o.RasterScale;
@@ -141,7 +149,7 @@ public static class SvgSprites
         raster = default;
         var (width, height) = (0, 0);
         Rect canvas = default;
-        var pixels = Draw(svg, scale, (w, h, drawn, cull) =>
+        var pixels = Draw(svg, scale, null, (w, h, drawn, cull, _) =>
         {
             (width, height, canvas) = (w, h, cull);
             var px = drawn.ToArray();
@@ -153,11 +161,16 @@ public static class SvgSprites
         return true;
     }
 
-    delegate Color32[] Take(int width, int height, ReadOnlySpan<Color32> premultiplied, Rect canvas);
+    /// <param name="width">The whole canvas's raster size.</param>
+    /// <param name="premultiplied">The drawn pixels of <paramref name="region"/> (its rows, top first).</param>
+    /// <param name="region">The part of the canvas raster that was drawn (top-left origin): all of it, or the art's bounds.</param>
+    delegate Color32[] Take(int width, int height, ReadOnlySpan<Color32> premultiplied, Rect canvas, RectInt region);
 
-    // Draws the document into a native buffer of the whole canvas and hands it to take, which copies what it
-    // keeps; the buffer is freed before returning. Null with the reason on bad input.
-    static unsafe Color32[]? Draw(string svg, float scale, Take take, [NotNullWhen(false)] out string? problem)
+    // Draws the document into a native buffer and hands it to take, which copies what it keeps; the buffer is
+    // freed before returning. With boundsMargin, only the art's bounds (found on a coarse drawing) and that many
+    // pixels around them are drawn; the pixels are those of the whole drawing, on the same grid. Null with the
+    // reason on bad input.
+    static unsafe Color32[]? Draw(string svg, float scale, int? boundsMargin, Take take, [NotNullWhen(false)] out string? problem)
     {
         problem = null;
         if (string.IsNullOrWhiteSpace(svg)) { problem = "SVG text is empty"; return null; }
@@ -173,30 +186,67 @@ public static class SvgSprites
             int w = Math.Max(1, (int)MathF.Ceiling(cull.Width * scale));
             int h = Math.Max(1, (int)MathF.Ceiling(cull.Height * scale));
             if ((long)w * h > 8192L * 8192L) { problem = $"SVG raster {w}x{h} is too large"; return null; }
-
-            nuint bytes = (nuint)w * (nuint)h * 4;
-            void* buffer = NativeMemory.AllocZeroed(bytes);
-            try
+            var canvasRect = new Rect(cull.Left, cull.Top, cull.Width, cull.Height);
+            var region = new RectInt(0, 0, w, h);
+            if (boundsMargin is { } margin && ArtBounds(picture, cull, scale, w, h, margin) is { } bounds)
             {
-                var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-                using (var surface = SKSurface.Create(info, (IntPtr)buffer, w * 4))
-                {
-                    if (surface is null) { problem = $"no drawing surface of {w}x{h}"; return null; }
-                    var canvas = surface.Canvas;
-                    canvas.Scale(scale);
-                    canvas.Translate(-cull.Left, -cull.Top);
-                    canvas.DrawPicture(picture);
-                    canvas.Flush();
-                }
-                return take(w, h, new ReadOnlySpan<Color32>(buffer, w * h), new Rect(cull.Left, cull.Top, cull.Width, cull.Height));
+                if (bounds.width <= 0 || bounds.height <= 0) return take(w, h, ReadOnlySpan<Color32>.Empty, canvasRect, new RectInt(0, 0, 0, 0));
+                region = bounds;
             }
-            finally { NativeMemory.Free(buffer); }
+            return Raster(picture, cull, scale, region, px => take(w, h, px, canvasRect, region), out problem);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             problem = e.Message;
             return null;
         }
+    }
+
+    // The region of the full raster (top-left origin) the art covers, grown by margin pixels and by one pixel of
+    // the coarse drawing it is found on, or null when the canvas is small enough to draw whole.
+    static RectInt? ArtBounds(SKPicture picture, SKRect cull, float scale, int w, int h, int margin)
+    {
+        float coarse = MathF.Min(scale, MathF.Max(0.5f, 256f / MathF.Max(cull.Width, cull.Height)));
+        if (coarse >= scale || (long)w * h < 256L * 256L) return null;
+        int cw = Math.Max(1, (int)MathF.Ceiling(cull.Width * coarse)), ch = Math.Max(1, (int)MathF.Ceiling(cull.Height * coarse));
+        RectInt found = default;
+        Raster(picture, cull, coarse, new RectInt(0, 0, cw, ch), px =>
+        {
+            found = DrawnBounds(cw, ch, px, 0);
+            return Array.Empty<Color32>();
+        }, out _);
+        if (found.width <= 0) return new RectInt(0, 0, 0, 0);
+        float k = scale / coarse;
+        int grow = (int)MathF.Ceiling(k) + margin + 1;
+        int x0 = Math.Max(0, (int)MathF.Floor(found.x * k) - grow), y0 = Math.Max(0, (int)MathF.Floor(found.y * k) - grow);
+        int x1 = Math.Min(w, (int)MathF.Ceiling((found.x + found.width) * k) + grow), y1 = Math.Min(h, (int)MathF.Ceiling((found.y + found.height) * k) + grow);
+        return new RectInt(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    // Draws the region of the picture's raster at scale into a native buffer freed on return; use gets its pixels.
+    static unsafe Color32[]? Raster(SKPicture picture, SKRect cull, float scale, RectInt region, Func<ReadOnlySpan<Color32>, Color32[]> use, [NotNullWhen(false)] out string? problem)
+    {
+        problem = null;
+        int w = region.width, h = region.height;
+        nuint bytes = (nuint)w * (nuint)h * 4;
+        void* buffer = NativeMemory.AllocZeroed(bytes);
+        try
+        {
+            var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using (var surface = SKSurface.Create(info, (IntPtr)buffer, w * 4))
+            {
+                if (surface is null) { problem = $"no drawing surface of {w}x{h}"; return null; }
+                var canvas = surface.Canvas;
+                // Whole pixels first, so a region has the very pixels of the whole drawing.
+                canvas.Translate(-region.x, -region.y);
+                canvas.Scale(scale);
+                canvas.Translate(-cull.Left, -cull.Top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
+            }
+            return use(new ReadOnlySpan<Color32>(buffer, w * h));
+        }
+        finally { NativeMemory.Free(buffer); }
     }
 
     static void Unpremultiply(Color32[] px)

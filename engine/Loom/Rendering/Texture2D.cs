@@ -12,6 +12,9 @@ namespace Loom;
 public sealed class Texture2D : Texture
 {
     Color32[]? pixels;
+    // Pixels already premultiplied by their alpha, for a texture that is only drawn: handed to the backend as
+    // they are (see DrawnOnly).
+    Color32[]? premultiplied;
     int width, height;
     Func<Color32[]>? readBack;
     readonly object pixelGate = new();
@@ -52,7 +55,59 @@ public sealed class Texture2D : Texture
     public bool IsReadable { get; private set; } = true;
 
     /// <summary>Whether the pixels are held on the CPU now (false once a backend has taken them to the GPU only).</summary>
-    public bool HasCpuPixels => pixels is not null;
+    public bool HasCpuPixels => pixels is not null || premultiplied is not null;
+
+    /// <summary>
+    /// A texture that is only drawn, over pixels already premultiplied by their alpha (as a rasteriser makes
+    /// them, top row first; the array itself, not a copy): the backend uploads them as they are, without a
+    /// conversion, and keeps no CPU copy, as with <c>Apply(false, true)</c>. Reading the pixels gives them
+    /// straight, as every texture's (read before the upload, the array is turned straight in place).
+    /// </summary>
+    public static Texture2D DrawnOnly(int width, int height, Color32[] premultipliedPixels, string name)
+    {
+        var t = new Texture2D(width, height, premultipliedPixels) { Name = name };
+        t.pixels = null;
+        t.premultiplied = premultipliedPixels;
+        t.readBack = () => Straight(premultipliedPixels);
+        t.IsReadable = false;
+        t.Version++;
+        return t;
+    }
+
+    /// <summary>
+    /// For a backend: the premultiplied pixels of a <see cref="DrawnOnly"/> texture not uploaded yet, handed over
+    /// once (null otherwise, and once they were read or written as straight pixels).
+    /// </summary>
+    public Color32[]? TakePremultiplied()
+    {
+        lock (pixelGate)
+        {
+            var p = premultiplied;
+            premultiplied = null;
+            return p;
+        }
+    }
+
+    // While a backend uploads them, the premultiplied pixels are read from a copy.
+    static Color32[] Straight(Color32[] premultipliedPixels)
+    {
+        var px = (Color32[])premultipliedPixels.Clone();
+        MakeStraight(px);
+        return px;
+    }
+
+    static void MakeStraight(Color32[] px)
+    {
+        for (int i = 0; i < px.Length; i++)
+        {
+            ref var p = ref px[i];
+            if (p.a == 0 || p.a == 255) continue;
+            int a = p.a;
+            p.r = (byte)Math.Min(255, (p.r * 255 + a / 2) / a);
+            p.g = (byte)Math.Min(255, (p.g * 255 + a / 2) / a);
+            p.b = (byte)Math.Min(255, (p.b * 255 + a / 2) / a);
+        }
+    }
 
     public Color32[] GetPixels32() => (Color32[])Pixels.Clone();
 
@@ -112,11 +167,23 @@ public sealed class Texture2D : Texture
         lock (pixelGate)
         {
             if (pixels is not null) return pixels;
+            if (premultiplied is { } own)
+            {
+                // Not handed to a backend yet: the same array becomes the straight pixels, so a picture read on
+                // the CPU (a contact sheet) costs no copy.
+                MakeStraight(own);
+                pixels = own;
+                premultiplied = null;
+                readBack = null;
+                return own;
+            }
             var back = readBack ?? throw new InvalidOperationException($"texture '{Name}' has no pixels");
             var px = back();
             if (px.Length != width * height) throw new InvalidOperationException($"texture '{Name}' read back {px.Length} pixels for {width}x{height}");
             pixels = px;
             readBack = null;
+            // From now on the straight pixels are the picture (they may be written and applied).
+            premultiplied = null;
             return px;
         }
     }
@@ -128,6 +195,7 @@ public sealed class Texture2D : Texture
         {
             pixels = new Color32[w * h];
             readBack = null;
+            premultiplied = null;
         }
         Version++;
     }
@@ -141,6 +209,7 @@ public sealed class Texture2D : Texture
         {
             pixels = px;
             readBack = null;
+            premultiplied = null;
         }
         Version++;
         return true;

@@ -69,6 +69,30 @@ public sealed class GpuOnlyTextureTests : IDisposable
     }
 
     [Fact]
+    public void Art_made_premultiplied_draws_and_reads_as_the_same_straight_pixels()
+    {
+        var straight = Checker(readable: false);
+        var original = (Color32[])straight.Pixels.Clone();
+        var premultiplied = original.Select(c => new Color32((byte)((c.r * c.a + 127) / 255), (byte)((c.g * c.a + 127) / 255), (byte)((c.b * c.a + 127) / 255), c.a)).ToArray();
+        var drawnOnly = Texture2D.DrawnOnly(64, 64, (Color32[])premultiplied.Clone(), "premultiplied");
+        drawnOnly.FilterMode = FilterMode.Point;
+
+        // Before it is drawn it reads straight, as a texture is read, and keeps its pixels for the GPU.
+        Assert.False(drawnOnly.IsReadable);
+        for (int i = 0; i < original.Length; i += 7) AssertClose(original[i], drawnOnly.GetPixel32(i % 64, i / 64), $"texel {i % 64},{i / 64} before upload");
+
+        var sr = Show(straight);
+        var expected = host.CaptureFrame();
+        sr.Sprite = Sprite.Create(Texture2D.DrawnOnly(64, 64, (Color32[])premultiplied.Clone(), "fresh"), 128f / 4f);
+        sr.Sprite.Texture.FilterMode = FilterMode.Point;
+        var frame = host.CaptureFrame();
+        Assert.Equal(expected.Pixels, frame.Pixels);
+        Assert.False(sr.Sprite.Texture.HasCpuPixels);
+        var back = host.OnGpu(() => sr.Sprite.Texture.GetPixels32());
+        for (int i = 0; i < original.Length; i += 7) AssertClose(original[i], back[i], $"texel {i % 64},{i / 64} after upload");
+    }
+
+    [Fact]
     public void Rewriting_gpu_only_art_uploads_the_new_pixels_and_lets_them_go_again()
     {
         var tex = Checker(readable: false);

@@ -34,6 +34,39 @@ public sealed class SvgSpriteTests : IDisposable
         Assert.Equal(max.Y, b.yMax, tol);
     }
 
+    // Cropped art on a large canvas is drawn only where a coarse drawing finds it: the picture must be the one the
+    // whole canvas gives (on the same pixel grid; edge coverage may round one step apart), thin and faint strokes
+    // and the padding included, wherever it sits.
+    [Theory]
+    [InlineData(4f, 1, true)]
+    [InlineData(1.5f, 0, false)]
+    [InlineData(3f, 4, false)]
+    public void CroppedArtIsThePictureOfTheWholeCanvas(float scale, int padding, bool readable)
+    {
+        var svg = Canvas("""
+            <path d="M 120 300 C 200 220, 320 260, 380 330" stroke="#402030" stroke-width="0.6" fill="none"/>
+            <circle cx="470" cy="720" r="18" fill="#C0487A" fill-opacity="0.07"/>
+            <rect x="590" y="990" width="10" height="10" fill="#00ff00"/>
+            """);
+        var options = new SvgSpriteOptions { RasterScale = scale, Origin = new Vector2(300, 540), Padding = padding, Readable = readable };
+        var sprite = SvgSprites.FromString(svg, options)!;
+        Assert.True(SvgSprites.TryRasterize(svg, scale, out var whole, out _));
+        var crop = SvgSprites.DrawnBounds(whole.Width, whole.Height, whole.Pixels, padding);
+        var tex = sprite.Texture;
+        Assert.Equal((crop.width, crop.height), (tex.Width, tex.Height));
+        for (int y = 0; y < crop.height; y++)
+            for (int x = 0; x < crop.width; x++)
+            {
+                var expected = whole.Pixels[(crop.y + y) * whole.Width + crop.x + x];
+                var got = tex.GetPixel32(x, y);
+                static int[] Weighted(Color32 c) => [c.r * c.a / 255, c.g * c.a / 255, c.b * c.a / 255, c.a];
+                var (e, g) = (Weighted(expected), Weighted(got));
+                Assert.True(e.Zip(g).All(p => Math.Abs(p.First - p.Second) <= 2), $"pixel {x},{y}: {got} where the whole canvas has {expected}");
+            }
+        var placed = SvgSprites.FromString(svg, options with { Crop = false })!;
+        Assert.Equal(placed.Bounds.xMin + crop.x / sprite.PixelsPerUnit, sprite.Bounds.xMin, 1e-3f);
+    }
+
     [Fact]
     public void PaddingAndRasterScaleDoNotMoveTheArt()
     {

@@ -65,6 +65,18 @@ public sealed class DesktopLookTests(GpuFixture gpu) : IDisposable
     }
 
     [Fact]
+    public void The_title_s_start_button_shows_the_ring_too()
+    {
+        var run = ShellRun.Headless(gpu);
+        worlds.Add(run);
+        SceneManager.LoadScene(ShellScenes.Splash);
+        run.StepUntil(() => Loom.Desktop.Scripting.NodeLocator.FindActive("StartButton") is not null, 5f, "the title");
+        var start = ComposerWorld.Node("StartButton");
+        run.Runner.Run($"wait 1\nmove {P(At(start))}\nwait 0.1\ncapture desktop-hover-title.png", "title.txt");
+        Assert.Equal(start, Hover.target?.Node);
+    }
+
+    [Fact]
     public void The_object_menu_opens_at_the_pointer_inside_the_screen()
     {
         var w = Main();

@@ -18,6 +18,7 @@ namespace Lumira.App;
 /// characters                print "character ID LABEL..." for every character listed in the save file
 /// copycode                  print "code CODE", the creator's character's look as a code
 /// pastecode CODE            put a code's look on the creator's character (one undo step); a refused code fails the run
+/// texts                     print "text PATH VALUE" for every text on screen (line breaks as \n)
 /// </code>
 /// Every line is checked before anything runs.
 /// </summary>
@@ -27,6 +28,7 @@ internal static class GameScript
     {
         ["creator"] = (0, 1), ["dress"] = (2, 3), ["haircolor"] = (1, 1), ["eyebrowcolor"] = (1, 1), ["undo"] = (0, 0), ["redo"] = (0, 0),
         ["savecharacter"] = (0, 0), ["saveloop"] = (2, 2), ["characters"] = (0, 0), ["copycode"] = (0, 0), ["pastecode"] = (1, 1),
+        ["texts"] = (0, 0),
     };
 
     /// <summary>The first identifier of the characters a save loop writes; character N is this plus N seconds.</summary>
@@ -153,6 +155,10 @@ internal static class GameScript
             case "pastecode":
                 if (CharacterCode.Paste(Player(Fail), a[0], CharacterCode.CatalogCheck()) is { } refused) throw Fail("code refused: " + refused);
                 runner.Host.StepFrame();
+                break;
+            case "texts":
+                foreach (var text in VisibleTexts.Now())
+                    Say($"text {VisibleTexts.PathOf(text.Transform)} {text.Value.Replace("\n", "\\n")}");
                 break;
             case "characters":
                 foreach (var id in DUSerialization.GetOrLoadOffSceneDictionary(DUSerialization.PlayerDictionary).Keys)

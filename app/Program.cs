@@ -112,6 +112,13 @@ internal static class Program
         {
             using var window = new WindowHost(_ => open(), o.WindowSize.Width, o.WindowSize.Height) { Icon = AppIcon.Load() };
             if (o.ExitAfterFirstFrame || o.Capture is not null) window.ExitAfterFrames = o.Frames ?? 1;
+            // --capture shows the message as the player sees it, like any other window.
+            window.FrameDrawn += (frame, _) =>
+            {
+                if (o.Capture is null || frame != window.ExitAfterFrames) return;
+                try { File.WriteAllBytes(o.Capture, window.CaptureWindow().EncodeToPNG()); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"Lumira: capture '{o.Capture}' could not be written: {e.Message}"); }
+            };
             window.Run();
         }
         catch (Exception e) when (IsDeviceFailure(e))

@@ -19,6 +19,13 @@ public class DUAdsTipsPanel : DUTipsPanel
         closeBtn?.OnClick.AddListener(Close);
     }
 
+    /// <summary>Closes the panel, stopping its opening pop: the pop holds the panel on for its first quarter second, and a quick tap on the button must not be undone by it.</summary>
+    public override void Close()
+    {
+        Transform.Parent?.Node.GetComponent<Animation>()?.Stop();
+        base.Close();
+    }
+
     /// <summary>Opens the panel on the text of <paramref name="key"/>.</summary>
     public void ShowKey(string key)
     {

@@ -344,9 +344,13 @@ public partial class DUBoxDraggable : DUDraggableTranform, ITouchable, IDURevoca
         else FitCollider();
     }
 
+    // An undone flip is a change like any other: written at once, so a restart keeps it undone.
     public void RevocationFlip(IAttributes? iAttributes)
     {
-        if (iAttributes is DuFlipAttributes f && (childSpriteRenderer ?? ContentRenderer) is { } sr) sr.FlipX = f.flipx;
+        if (iAttributes is not DuFlipAttributes f || (childSpriteRenderer ?? ContentRenderer) is not { } sr) return;
+        sr.FlipX = f.flipx;
+        Save();
+        DUSerialization.WriteFile();
     }
 
     // ---- persistence ----

@@ -65,6 +65,8 @@ public class DUBoxPlayerDraggable : DUBoxDraggable
     public override void RevocationTransform(Trans? trans)
     {
         RestorePlacement(trans, NodeScale);
+        Save();
+        DUSerialization.WriteFile();
         Composer.BroadcastEmptyBtn();
     }
 }

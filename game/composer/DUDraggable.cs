@@ -157,11 +157,15 @@ public class DUDraggable : DUTransform, ITouchable, IDURevocationItem, IDURevoca
         Transform.Position = trans.Pos;
         Transform.EulerAngles = trans.EulerAngle;
         Transform.LocalScale = trans.ChildScale;
+        Save();
+        DUSerialization.WriteFile();
     }
 
     public void RevocationRemove()
     {
         if (Composer.StickerParent is { } stickers) Transform.SetParent(stickers, worldPositionStays: true);
+        Save();
+        DUSerialization.WriteFile();
         Composer.BroadcastEmptyBtn();
     }
 

@@ -101,6 +101,9 @@ public static partial class MainSceneBuilder
         ShellPanels.AddSound();
         ShellPanels.AddToMain(main, screen.safe, common.Transform, screen.controller.settingBtn);
         GiftScreens.Main(main, common.Transform, screen.safe);
+        // The video notes answer taps made in the gift panels too: they open over them.
+        main.adsTipsPanel?.Transform.SetAsLastSibling();
+        main.adsSuccessTipsPanel?.Transform.SetAsLastSibling();
 
         screen.bgCanvas.Node.SetActive(true);
         canvas.Node.SetActive(true);

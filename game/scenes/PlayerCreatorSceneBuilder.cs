@@ -99,6 +99,9 @@ public static partial class PlayerCreatorSceneBuilder
             CodeButtons();
             HoverHighlight.Add();
             GiftScreens.Creator(creator, canvas, safe.Transform.Find("SuitButton") as RectTransform, safe);
+            // The question and the video notes answer taps made in the suit and gift panels: they open over them.
+            foreach (var note in new[] { creator.selectTipsPanel, creator.adsTipsPanel, creator.adsSuccessTipsPanel })
+                note?.Transform.SetAsLastSibling();
         }
 
         /// <summary>The ways out and the reset, with the confirm panel they share (over everything else).</summary>

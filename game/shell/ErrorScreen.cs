@@ -36,7 +36,7 @@ public static class ErrorScreen
     {
         ShellUI.MainCamera();
         var canvas = ShellUI.ScreenCanvas("Canvas");
-        var heading = UIFactory.CreateText(canvas.Transform, "Title", title, 44, ShellUI.Plum, TextAnchor.MiddleCenter, new Vector2(640, 120));
+        var heading = UIFactory.CreateText(canvas.Transform, "Title", title, 44, ShellUI.Plum, TextAnchor.MiddleCenter, new Vector2(640, 96));
         heading.FontStyle = FontStyle.Bold;
         heading.ResizeTextForBestFit = true;
         heading.ResizeTextMinSize = 22;

@@ -120,5 +120,11 @@ public static class GameLocalization
         DUTipsPanel.LocalizeFont = FontFor;
         HouseAdTexts.Lookup = (key, english) => Text(key, english);
         HouseAdTexts.FontOf = FontFor;
+        // Texts in the default font (what a player types into a text box) find the shipped fonts' glyphs too,
+        // Chinese and Japanese included, on a machine that has no such font of its own.
+        if (Engine.Current is null) return;
+        foreach (var font in Current.languageFonts.Values)
+            if (font is not null)
+                foreach (var file in font.Files) Font.AddFallback(file);
     }
 }

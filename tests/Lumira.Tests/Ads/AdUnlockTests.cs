@@ -122,6 +122,9 @@ public sealed class AdUnlockTests : IDisposable
         Assert.Null(Active("AdsTipsPanel"));
         run.TapNode("BackgroundItem");
         run.TapNode("closeBtn");
+        // Closed at once, while its opening pop still runs: it stays closed.
+        run.Wait(0.5f);
+        Assert.Null(Active("AdsTipsPanel"));
 
         // The network fills again. A tap that finds nothing starts a new load, so a later tap plays a video.
         Settings("");

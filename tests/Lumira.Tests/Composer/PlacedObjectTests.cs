@@ -169,7 +169,7 @@ public sealed class PlacedObjectTests : IDisposable
     }
 
     [Fact]
-    public void Flip_is_one_undo_step_and_the_undo_writes_nothing()
+    public void Flip_is_one_undo_step_and_the_undo_is_saved_at_once()
     {
         var s = SelectedStickerAtOrigin();
         world.Play("tapnode FlipButton\nwait 0.1");
@@ -177,7 +177,10 @@ public sealed class PlacedObjectTests : IDisposable
         Assert.Equal(true, world.Saved(s.Key)!["childFlipx"]);
         world.Play("tapnode revocationBtn\nwait 0.1");
         Assert.False(s.childSpriteRenderer.FlipX);
-        Assert.Equal(true, world.Saved(s.Key)!["childFlipx"]);     // the next change writes
+        // Written to disk too, so a crash right after the undo does not bring the flip back.
+        Assert.Equal(false, world.Saved(s.Key)!["childFlipx"]);
+        var onDisk = new SaveFileSettings(Path.Combine(world.Run.DataPath, SaveFile.DefaultFileName), SaveLocation.File);
+        Assert.Equal(false, SaveFile.Load<Dictionary<string, object>>(s.Key, onDisk)["childFlipx"]);
     }
 
     [Fact]

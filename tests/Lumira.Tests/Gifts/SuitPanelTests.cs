@@ -66,6 +66,10 @@ public sealed class SuitPanelTests : IDisposable
             if (item.adsBtn!.Node.ActiveSelf)
             {
                 run.Runner.TapNode("Sweetheart/adsBtn");
+                // No video fills in the tests: the note saying so opens over the panel, and the player closes it.
+                run.Runner.WaitNode("adsTipsPanel/closeBtn", 5);
+                run.Runner.TapNode("adsTipsPanel/closeBtn");
+                run.Runner.Wait(0.5f);
                 GiftRun.Reward(run);
             }
             else item.AdsUnLock();

@@ -28,13 +28,19 @@ public sealed class AppProcessTests : IDisposable
         return output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("scene ", StringComparison.Ordinal)).ToList();
     }
 
-    (int code, string output, string errors) Run(string scriptPath)
+    (int code, string output, string errors) Run(string scriptPath, IReadOnlyDictionary<string, string?>? locale = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "Lumira.dll"), "--headless", "--data-dir", data, "--script", scriptPath, "--trace" })
             psi.ArgumentList.Add(a);
         psi.Environment.Remove("DISPLAY");
         psi.Environment["ALSOFT_DRIVERS"] = "null";
+        if (locale is not null)
+        {
+            // Only the locale the case gives, not the one the tests happen to run under.
+            foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" }) psi.Environment.Remove(name);
+            foreach (var (name, value) in locale) if (value is not null) psi.Environment[name] = value;
+        }
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
@@ -47,6 +53,20 @@ public sealed class AppProcessTests : IDisposable
     public void A_script_that_waits_for_the_start_button_and_taps_it_reaches_the_creator()
     {
         Assert.Equal(new[] { "scene Start", "scene Splash", "scene PlayerCreator" }, RunApp());
+    }
+
+    [Theory]
+    [InlineData("ja_JP.UTF-8", null, "ゲームを終了しますか？")]
+    [InlineData("ja_JP.UTF-8", "fr_FR.UTF-8", "Quitter le jeu ?")]  // LC_ALL wins over LANG
+    [InlineData("de_DE.UTF-8", null, "Quit the game?")]            // no German table: the default language
+    public void With_no_stored_choice_the_game_speaks_the_language_of_LANG_or_LC_ALL(string lang, string? lcAll, string question)
+    {
+        var path = Path.Combine(data, "quit.txt");
+        File.WriteAllText(path, "waitnode StartButton\nkey Escape\nwaitnode QuitPanel/cancelBtn\ntexts\n");
+        var (code, output, errors) = Run(path, new Dictionary<string, string?> { ["LANG"] = lang, ["LC_ALL"] = lcAll });
+        Assert.True(code == 0, "exit " + code + ": " + errors);
+        var texts = output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("text ", StringComparison.Ordinal)).ToList();
+        Assert.Contains("text Canvas/QuitPanel/Window/tips " + question, texts);
     }
 
     [Theory]

@@ -20,7 +20,8 @@ sealed class ScreenTexts : IDisposable
     public ScreenTexts(Localization loc, SystemLanguage language)
     {
         this.language = language;
-        allowed = loc.dictionary[language].Values.Where(HasWord).Select(Pattern).ToList();
+        // A format of blanks alone ("{0} · {1}") joins texts that are the table's too.
+        allowed = loc.dictionary[language].Values.Where(v => HasWord(v) || v.Contains('{')).Select(Pattern).ToList();
     }
 
     public void Dispose()
@@ -37,33 +38,14 @@ sealed class ScreenTexts : IDisposable
         return new Regex("^" + body + @"[^\p{L}]*$", RegexOptions.Singleline | RegexOptions.CultureInvariant);
     }
 
-    /// <summary>The texts a player can see: on an active node, enabled, not shrunk to nothing, with something in them.</summary>
-    public static IEnumerable<Text> Visible() =>
-        LoomObject.FindObjectsOfType<Text>().Where(t => t.Node.ActiveInHierarchy && t.Enabled && t.Value.Trim().Length > 0 && Shown(t.Transform));
-
-    static bool Shown(Transform? t)
-    {
-        for (; t is not null; t = t.Parent)
-            if (t.LocalScale.X == 0 || t.LocalScale.Y == 0) return false;
-        return true;
-    }
-
-    static string PathOf(Transform t)
-    {
-        var names = new List<string>();
-        for (Transform? x = t; x is not null; x = x.Parent) names.Add(x.Node.Name);
-        names.Reverse();
-        return string.Join("/", names);
-    }
-
     /// <summary>Every fault of the texts on screen now, one line each, naming <paramref name="where"/>.</summary>
     public List<string> Problems(string where)
     {
         var problems = new List<string>();
-        foreach (var text in Visible())
+        foreach (var text in VisibleTexts.Now())
         {
             var value = text.Value;
-            var at = $"{language} {where}: '{value.Replace("\n", "\\n")}' ({PathOf(text.Transform)})";
+            var at = $"{language} {where}: '{value.Replace("\n", "\\n")}' ({VisibleTexts.PathOf(text.Transform)})";
             if (HasWord(value) && !allowed.Any(r => r.IsMatch(value))) problems.Add(at + " is no text of the table");
             var rect = text.RectTransform!.Rect;
             var layout = text.GetLayout();

@@ -58,7 +58,8 @@ internal sealed class HouseBannerStrip : Component
         var left = new Vector2(0, 0.5f);
         float h = size.Y;
         HouseAdArt.Place(bt, "BannerLogo", art.Get(settings.LogoPicture), Color.white, new Vector2(h * 1.7f, h * 0.68f), new Vector2(h * 1.3f, h * 0.04f), left);
-        var text = HouseAdArt.Label(bt, "BannerLine", HouseAdTexts.Of(HouseAdTexts.PromotionKey(promo), promo.Title) + " · " + HouseAdTexts.Of(HouseAdTexts.PromotionKey(promo, line: true), promo.Line), (int)Math.Max(14, h * 0.26f), UIPalette.Plum,
+        var text = HouseAdArt.Label(bt, "BannerLine", HouseAdTexts.Format("AdBannerLine", "{0} · {1}",
+            HouseAdTexts.Of(HouseAdTexts.PromotionKey(promo), promo.Title), HouseAdTexts.Of(HouseAdTexts.PromotionKey(promo, line: true), promo.Line)), (int)Math.Max(14, h * 0.26f), UIPalette.Plum,
             new Vector2(size.X - h * 3.2f, h), new Vector2(h * 2.2f + (size.X - h * 3.2f) / 2, 0), left);
         text.RaycastTarget = false;
         HouseAdTexts.UseFont(text, "AdBadge");

@@ -72,17 +72,22 @@ public static class CreatorBench
         var list = LoomObject.FindObjectsOfType<ScrollRect>().Single(s => s.Node.Name == "HeadgearItems");
         var samples = new List<double>();
         var sw = new Stopwatch();
+        long allocated = 0;
         for (int i = 0; i < 360; i++)
         {
             // Down and back up again, two seconds each way: the list's nodes move to other entries as it goes.
             float t = (i % 240) / 120f;
             list.VerticalNormalizedPosition = t <= 1 ? 1 - t : t - 1;
+            long bytes = GC.GetTotalAllocatedBytes(precise: true);
             sw.Restart();
             host.StepFrame();
             host.Backend.WaitForGpu();
             if (i >= 60) samples.Add(sw.Elapsed.TotalMilliseconds);
+            if (i >= 60) allocated += GC.GetTotalAllocatedBytes(precise: true) - bytes;
         }
         Bench.Print("creator", "frame", samples);
+        // what a frame leaves for the collector, on every thread (the device may have its own)
+        Bench.ReportValue("creator", "frame_alloc", allocated / 300.0 / 1024.0, "KiB");
     }
 
     static void Snapshot(string data)

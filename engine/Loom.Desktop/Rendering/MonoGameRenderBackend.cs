@@ -84,7 +84,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public void ResizeFrame(int width, int height)
     {
-        if (Elsewhere) { gpuThread!.Invoke(() => ResizeFrame(width, height)); return; }
+        if (Elsewhere) { OnDevice(a => ResizeFrame(a.width, a.height), (width, height)); return; }
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         if (FrameTarget is { } f && f.Width == width && f.Height == height) return;
@@ -94,9 +94,15 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     bool Elsewhere => gpuThread is not null && !gpuThread.IsOwnerThread;
 
+    // Calls carried to the device's thread. The lambdas live here, not in the calling methods: a lambda that
+    // captures a method's parameters makes the method allocate its closure on every call, also on the device's
+    // own thread, where nothing is carried (that is every draw call of a frame).
+    void OnDevice<T>(Action<T> call, T arg) => gpuThread!.Invoke(() => call(arg));
+    TResult OnDevice<T, TResult>(Func<T, TResult> call, T arg) => gpuThread!.Invoke(() => call(arg));
+
     public void BeginTarget(RenderTexture? target, Color? clear)
     {
-        if (Elsewhere) { gpuThread!.Invoke(() => BeginTarget(target, clear)); return; }
+        if (Elsewhere) { OnDevice(a => BeginTarget(a.target, a.clear), (target, clear)); return; }
         Flush();
         targets.Push(current);
         current = target is null ? FrameTarget : TargetFor(target);
@@ -122,7 +128,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public void SetViewport(RectInt pixels)
     {
-        if (Elsewhere) { gpuThread!.Invoke(() => SetViewport(pixels)); return; }
+        if (Elsewhere) { OnDevice(SetViewport, pixels); return; }
         Flush();
         var (tw, th) = current is null ? (device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight) : (current.Width, current.Height);
         // GL rejects viewports that leave the target; clamp instead of failing the frame.
@@ -133,7 +139,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public bool TryClearViewport(Color color)
     {
-        if (Elsewhere) return gpuThread!.Invoke(() => TryClearViewport(color));
+        if (Elsewhere) return OnDevice(TryClearViewport, color);
         var target = current;
         var vp = device.Viewport;
         // GL clears ignore the viewport, so only a viewport covering the whole target can be cleared this way.
@@ -145,7 +151,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public void SetViewProjection(System.Numerics.Matrix4x4 m)
     {
-        if (Elsewhere) { gpuThread!.Invoke(() => SetViewProjection(m)); return; }
+        if (Elsewhere) { OnDevice(SetViewProjection, m); return; }
         if (m == viewProjection) return;
         Flush();
         viewProjection = m;
@@ -156,7 +162,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public void SetScissor(RectInt? pixels)
     {
-        if (Elsewhere) { gpuThread!.Invoke(() => SetScissor(pixels)); return; }
+        if (Elsewhere) { OnDevice(SetScissor, pixels); return; }
         if (scissor == pixels) return;
         Flush();
         scissor = pixels;
@@ -167,9 +173,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         if (indices.Length == 0 || vertices.Length == 0) return;
         if (Elsewhere)
         {
-            var v = vertices.ToArray();
-            var i = indices.ToArray();
-            gpuThread!.Invoke(() => DrawTriangles(texture, v, i, blend));
+            OnDevice(a => DrawTriangles(a.texture, a.v, a.i, a.blend), (texture, v: vertices.ToArray(), i: indices.ToArray(), blend));
             return;
         }
         var tex = Resolve(texture);
@@ -271,7 +275,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             // Art made premultiplied goes up as it is.
             gpu.SetData(ready, 0, ready.Length);
             cpu.BackendVersion = cpu.Version;
-            cpu.ReleaseUploadedPixels(() => ReadTexture(cpu));
+            ReleaseUploaded(cpu);
             return gpu;
         }
         if (cpu.IsPacked)
@@ -284,7 +288,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
                 if (!premultipliedAlpha) Premultiply(uploadScratch.AsSpan(0, count));
                 gpu.SetData(uploadScratch, 0, count);
                 cpu.BackendVersion = cpu.Version;
-                cpu.ReleaseUploadedPixels(() => ReadTexture(cpu));
+                ReleaseUploaded(cpu);
                 return gpu;
             }
         }
@@ -299,7 +303,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         gpu.SetData(uploadScratch, 0, src.Length);
         cpu.BackendVersion = cpu.Version;
         // Art that nothing reads back lives on the GPU only; its CPU copy would double what each picture costs.
-        if (!cpu.IsReadable) cpu.ReleaseUploadedPixels(() => ReadTexture(cpu));
+        if (!cpu.IsReadable) ReleaseUploaded(cpu);
         return gpu;
     }
 
@@ -313,10 +317,13 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         }
     }
 
+    // Its own method: the read-back lambda captures the texture (see OnDevice).
+    void ReleaseUploaded(Loom.Texture2D cpu) => cpu.ReleaseUploadedPixels(() => ReadTexture(cpu));
+
     /// <summary>A CPU texture's GPU copy, straight alpha, top row first (for textures that dropped their CPU pixels).</summary>
     Color32[] ReadTexture(Loom.Texture2D cpu)
     {
-        if (Elsewhere) return gpuThread!.Invoke(() => ReadTexture(cpu));
+        if (Elsewhere) return OnDevice(ReadTexture, cpu);
         if (cpu.BackendHandle is not XTexture gpu || gpu.IsDisposed)
             throw new InvalidOperationException($"texture '{cpu.Name}' is no longer on the GPU");
         if (batchTexture == gpu) Flush();
@@ -337,7 +344,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public Color32[] ReadPixels(RenderTexture target)
     {
-        if (Elsewhere) return gpuThread!.Invoke(() => ReadPixels(target));
+        if (Elsewhere) return OnDevice(ReadPixels, target);
         Flush();
         return ReadTarget(TargetFor(target));
     }

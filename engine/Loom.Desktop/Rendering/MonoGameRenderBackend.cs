@@ -329,7 +329,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         if (batchTexture == gpu) Flush();
         var px = new Color32[gpu.Width * gpu.Height];
         gpu.GetData(px);
-        Unpremultiply(px);
+        PremultipliedPixels.MakeStraight(px);
         return px;
     }
 
@@ -362,27 +362,8 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         // Straight into the pixel array (Color32 is the target's RGBA byte layout): a large picture is read once.
         var px = GC.AllocateUninitializedArray<Color32>(rt.Width * rt.Height);
         rt.GetData(px);
-        Unpremultiply(px);
+        PremultipliedPixels.MakeStraight(px);
         return px;
-    }
-
-    static void Unpremultiply(Color32[] px)
-    {
-        // A large picture (a render at four times) is converted in bands side by side.
-        const int Band = 1 << 18;
-        if (px.Length <= Band) { Unpremultiply(px, 0, px.Length); return; }
-        Parallel.For(0, (px.Length + Band - 1) / Band, b => Unpremultiply(px, b * Band, Math.Min(px.Length, (b + 1) * Band)));
-    }
-
-    static void Unpremultiply(Color32[] px, int from, int to)
-    {
-        for (int i = from; i < to; i++)
-        {
-            var c = px[i];
-            if (c.a == 255 || c.a == 0) continue;
-            int a = c.a;
-            px[i] = new Color32((byte)Math.Min(255, (c.r * 255 + a / 2) / a), (byte)Math.Min(255, (c.g * 255 + a / 2) / a), (byte)Math.Min(255, (c.b * 255 + a / 2) / a), c.a);
-        }
     }
 
     /// <summary>

@@ -91,7 +91,7 @@ public static class SvgSprites
                 drawn.Slice((crop.y + y) * region.width + crop.x, crop.width).CopyTo(px.AsSpan(y * crop.width, crop.width));
             crop = new RectInt(crop.x + region.x, crop.y + region.y, crop.width, crop.height);
             // Art that is only drawn goes to the GPU premultiplied, as it is drawn here.
-            if (o.Readable) Unpremultiply(px);
+            if (o.Readable) PremultipliedPixels.MakeStraight(px);
             return px;
         }, out problem);
         if (cropped is null) { problem ??= "SVG could not be drawn"; return false; }
@@ -153,7 +153,7 @@ public static class SvgSprites
         {
             (width, height, canvas) = (w, h, cull);
             var px = drawn.ToArray();
-            Unpremultiply(px);
+            PremultipliedPixels.MakeStraight(px);
             return px;
         }, out problem);
         if (pixels is null) { problem ??= "SVG could not be drawn"; return false; }
@@ -247,19 +247,6 @@ public static class SvgSprites
             return use(new ReadOnlySpan<Color32>(buffer, w * h));
         }
         finally { NativeMemory.Free(buffer); }
-    }
-
-    static void Unpremultiply(Color32[] px)
-    {
-        for (int i = 0; i < px.Length; i++)
-        {
-            ref var p = ref px[i];
-            if (p.a == 0 || p.a == 255) continue;
-            int a = p.a;
-            p.r = (byte)Math.Min(255, (p.r * 255 + a / 2) / a);
-            p.g = (byte)Math.Min(255, (p.g * 255 + a / 2) / a);
-            p.b = (byte)Math.Min(255, (p.b * 255 + a / 2) / a);
-        }
     }
 
     /// <summary>

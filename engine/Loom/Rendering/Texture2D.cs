@@ -95,21 +95,8 @@ public sealed class Texture2D : Texture
     static Color32[] Straight(Color32[] premultipliedPixels)
     {
         var px = (Color32[])premultipliedPixels.Clone();
-        MakeStraight(px);
+        PremultipliedPixels.MakeStraight(px);
         return px;
-    }
-
-    static void MakeStraight(Color32[] px)
-    {
-        for (int i = 0; i < px.Length; i++)
-        {
-            ref var p = ref px[i];
-            if (p.a == 0 || p.a == 255) continue;
-            int a = p.a;
-            p.r = (byte)Math.Min(255, (p.r * 255 + a / 2) / a);
-            p.g = (byte)Math.Min(255, (p.g * 255 + a / 2) / a);
-            p.b = (byte)Math.Min(255, (p.b * 255 + a / 2) / a);
-        }
     }
 
     public Color32[] GetPixels32() => (Color32[])Pixels.Clone();
@@ -217,7 +204,7 @@ public sealed class Texture2D : Texture
             {
                 var unpacked = new Color32[width * height];
                 PixelPack.Unpack(packed, unpacked);
-                if (packedPremultiplied) MakeStraight(unpacked);
+                if (packedPremultiplied) PremultipliedPixels.MakeStraight(unpacked);
                 pixels = unpacked;
                 packed = null;
                 return unpacked;
@@ -226,7 +213,7 @@ public sealed class Texture2D : Texture
             {
                 // Not handed to a backend yet: the same array becomes the straight pixels, so a picture read on
                 // the CPU (a contact sheet) costs no copy.
-                MakeStraight(own);
+                PremultipliedPixels.MakeStraight(own);
                 pixels = own;
                 premultiplied = null;
                 readBack = null;

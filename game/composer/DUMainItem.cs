@@ -28,21 +28,7 @@ public class DUMainItem : DUItemBase
     public void Initialize(DressUpItem entry, DUMainScrollView list)
     {
         parentView = list;
-        data = entry;
-        if (image is not null)
-        {
-            if (image.RectTransform is { } rt)
-            {
-                rt.AnchoredPosition = entry.offset;
-                rt.LocalScale = entry.scale;
-            }
-            SetSprite(image, entry.GetSprite(0));
-            image.Enabled = true;
-        }
-        key = entry.key;
-        adsLock = entry.adsLock;
-        adsKey = list.dataName;
-        CheckLock(entry);
+        Show(entry, list.dataName);
         _ = LoadTemplate(entry.key);
     }
 

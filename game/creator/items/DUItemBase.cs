@@ -53,23 +53,32 @@ public abstract class DUItemBase : DUAdsLock, IDUItem, IDUToggle, IUpdateColor, 
     public virtual void Initialize(DressUpItem dressUpItem, DUSpriteScrollView duSpriteScrollView)
     {
         type = duSpriteScrollView.type;
-        data = dressUpItem;
         evenName = dressUpItem.eventName ?? "";
+        Show(dressUpItem, duSpriteScrollView.dataName);
+        RefreshToggle();
+    }
+
+    /// <summary>
+    /// Puts the entry's picture on the button as the entry places it, and takes its key and lock (the lock group
+    /// being the list's data name).
+    /// </summary>
+    protected void Show(DressUpItem entry, string listName)
+    {
+        data = entry;
         if (image is not null)
         {
             if (image.RectTransform is { } rt)
             {
-                rt.AnchoredPosition = dressUpItem.offset;
-                rt.LocalScale = dressUpItem.scale;
+                rt.AnchoredPosition = entry.offset;
+                rt.LocalScale = entry.scale;
             }
-            SetSprite(image, dressUpItem.GetSprite(0));
+            SetSprite(image, entry.GetSprite(0));
             image.Enabled = true;
         }
-        key = dressUpItem.key;
-        adsLock = dressUpItem.adsLock;
-        adsKey = duSpriteScrollView.dataName;
-        CheckLock(dressUpItem);
-        RefreshToggle();
+        key = entry.key;
+        adsLock = entry.adsLock;
+        adsKey = listName;
+        CheckLock(entry);
     }
 
     /// <summary>The mark from the character: on (and the group's target) when it wears this entry, off otherwise.</summary>
